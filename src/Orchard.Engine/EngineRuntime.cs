@@ -1,0 +1,441 @@
+using System.Reflection;
+using Orchard.Engine.Core;
+using Orchard.Engine.Input;
+using Orchard.Engine.Logging;
+using Orchard.Engine.Messaging;
+using Orchard.Engine.Physics;
+using Orchard.Engine.Platform;
+using Orchard.Engine.Pooling;
+using Orchard.Engine.Resources;
+using Orchard.Engine.Time;
+using Orchard.Engine.Tweening;
+
+namespace Orchard.Engine;
+
+/// <summary>
+/// One running engine: clocks, scenes, the frame loop and the shared services. Hosts (window or headless) create
+/// one, feed it input and frame times, and draw between <see cref="RunFrame"/> and <see cref="EndFrame"/>.
+/// The engine is single-threaded; <see cref="Current"/> is the one in use.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? _current;
+    private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> _overrides = new();
+
+    private readonly List<Component?> _updates = new(256);
+    private readonly List<Component?> _lateUpdates = new(64);
+    private readonly List<Component> _startQueue = new(64);
+    private readonly List<Component> _startBatch = new(64);
+    private int _updateHoles;
+    private int _lateHoles;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        _current = this;
+        Options = options;
+        Clock = new GameClock();
+        Scheduler = new Scheduler(Clock);
+        Scenes = new SceneManager();
+        Messages = new MessageBroker();
+        Prefabs = new PrefabRegistry();
+        Pool = new ObjectPool();
+        Input = new InputState();
+        Random = options.Seed is int seed ? new RandomSource(seed) : new RandomSource();
+        Tweens = new TweenManager();
+        Physics = new PhysicsWorld(Clock);
+        Assets = new ResourceLibrary(options.ResourcesRoot ?? ResourceLibrary.FindDefaultRoot());
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+    }
+
+    /// <summary>The engine in use. Creating a runtime makes it current.</summary>
+    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine is running");
+
+    public static bool HasCurrent => _current != null;
+
+    public EngineOptions Options { get; }
+
+    public GameClock Clock { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public SceneManager Scenes { get; }
+
+    public MessageBroker Messages { get; }
+
+    public PrefabRegistry Prefabs { get; }
+
+    public ObjectPool Pool { get; }
+
+    public InputState Input { get; }
+
+    public RandomSource Random { get; set; }
+
+    public TweenManager Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public ResourceLibrary Assets { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Set by a template's build so its root starts switched off.</summary>
+    internal bool BuildingInactiveRoot { get; set; }
+
+    /// <summary>Exceptions thrown by game code during a frame; tests assert this stays empty.</summary>
+    public List<string> Faults { get; } = new();
+
+    /// <summary>
+    /// The first half of a frame: clocks, pending scene load, input, Start, Update, physics steps, timed tasks,
+    /// tweens, LateUpdate. The host draws after it and then calls <see cref="EndFrame"/>.
+    /// </summary>
+    public void RunFrame(float realDelta, in InputSnapshot input)
+    {
+        _current = this;
+        Clock.Advance(realDelta);
+        Scenes.ProcessPending();
+        Input.Apply(input);
+        RunStarts();
+        RunList(_updates, ref _updateHoles, late: false);
+        Physics.Simulate(Clock.DeltaTime);
+        Scheduler.Tick();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        RunList(_lateUpdates, ref _lateHoles, late: true);
+    }
+
+    /// <summary>The end of a frame, after drawing: tasks waiting for the end of the frame resume.</summary>
+    public void EndFrame() => Scheduler.EndOfFrame();
+
+    /// <summary>A whole frame without drawing (headless hosts, tests, the bot).</summary>
+    public void Step(float realDelta, in InputSnapshot input)
+    {
+        RunFrame(realDelta, input);
+        EndFrame();
+    }
+
+    public void Step(float realDelta) => Step(realDelta, default);
+
+    /// <summary>Tells every active component that the app gained or lost focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+        {
+            return;
+        }
+
+        HasFocus = hasFocus;
+        ForEachActive(c => Lifecycle.Safe(c, x => x.OnApplicationFocus(hasFocus), nameof(Component.OnApplicationFocus)));
+    }
+
+    /// <summary>Quit notification to every active component; the host closes afterwards.</summary>
+    public void NotifyQuit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        QuitRequested = true;
+        ForEachActive(static c => Lifecycle.Safe(c, static x => x.OnApplicationQuit(), nameof(Component.OnApplicationQuit)));
+    }
+
+    /// <summary>Asks the host to close after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                root.CollectInChildren(list, includeInactive);
+            }
+        }
+
+        return list;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = FindWithTag(root, tag);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindWithTag(GameObject go, string tag)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (go.CompareTag(tag))
+        {
+            return go;
+        }
+
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindWithTag(child.GameObject, tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Register(Component component)
+    {
+        var (update, late) = Overrides(component.GetType());
+        if (update && component.UpdateSlot < 0)
+        {
+            component.UpdateSlot = _updates.Count;
+            _updates.Add(component);
+        }
+
+        if (late && component.LateUpdateSlot < 0)
+        {
+            component.LateUpdateSlot = _lateUpdates.Count;
+            _lateUpdates.Add(component);
+        }
+
+        if (!component.IsStarted && !component.StartQueued)
+        {
+            component.StartQueued = true;
+            _startQueue.Add(component);
+        }
+    }
+
+    internal void Unregister(Component component)
+    {
+        if (component.UpdateSlot >= 0)
+        {
+            _updates[component.UpdateSlot] = null;
+            component.UpdateSlot = -1;
+            _updateHoles++;
+        }
+
+        if (component.LateUpdateSlot >= 0)
+        {
+            _lateUpdates[component.LateUpdateSlot] = null;
+            component.LateUpdateSlot = -1;
+            _lateHoles++;
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Starts queued while starting (objects made in Start) run next frame, like any new object.
+        _startBatch.AddRange(_startQueue);
+        _startQueue.Clear();
+        foreach (var c in _startBatch)
+        {
+            c.StartQueued = false;
+            if (c.IsStarted || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.IsStarted = true;
+            Lifecycle.Safe(c, static x => x.Start(), nameof(Component.Start));
+        }
+
+        _startBatch.Clear();
+    }
+
+    private void RunList(List<Component?> list, ref int holes, bool late)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.IsStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (late)
+                {
+                    c.LateUpdate();
+                }
+                else
+                {
+                    c.Update();
+                }
+            }
+            catch (Exception e)
+            {
+                ReportException(e, $"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on '{c.GameObject.Name}'");
+            }
+        }
+
+        if (holes > 32 && holes * 4 > list.Count)
+        {
+            Compact(list, late);
+            holes = 0;
+        }
+    }
+
+    private static void Compact(List<Component?> list, bool late)
+    {
+        var write = 0;
+        for (var read = 0; read < list.Count; read++)
+        {
+            var c = list[read];
+            if (c == null)
+            {
+                continue;
+            }
+
+            if (late)
+            {
+                c.LateUpdateSlot = write;
+            }
+            else
+            {
+                c.UpdateSlot = write;
+            }
+
+            list[write++] = c;
+        }
+
+        list.RemoveRange(write, list.Count - write);
+    }
+
+    private static (bool Update, bool LateUpdate) Overrides(Type type)
+    {
+        lock (_overrides)
+        {
+            if (!_overrides.TryGetValue(type, out var result))
+            {
+                const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+                var update = type.GetMethod(nameof(Component.Update), FLAGS, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+                var late = type.GetMethod(nameof(Component.LateUpdate), FLAGS, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+                result = (update, late);
+                _overrides[type] = result;
+            }
+
+            return result;
+        }
+    }
+
+    private void ForEachActive(Action<Component> action)
+    {
+        foreach (var scene in Scenes.LoadedScenes.ToList())
+        {
+            foreach (var root in scene.RootObjects.ToList())
+            {
+                foreach (var c in root.GetComponentsInChildren<Component>())
+                {
+                    if (c.IsActiveAndEnabled)
+                    {
+                        action(c);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Logs a fault from game code; the frame goes on.</summary>
+    public static void ReportException(Exception e, string where)
+    {
+        Log.Error($"Exception in {where}: {e.GetType().Name}: {e.Message}", e);
+        _current?.Faults.Add($"{where}: {e}");
+    }
+
+    public void Dispose()
+    {
+        _current = this;
+        Tweens.KillAll();
+        Scenes.DestroyEverything();
+        Scheduler.Clear();
+        Physics.Dispose();
+        _current = null;
+    }
+}
+
+/// <summary>How a runtime is set up by its host.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Seed of the engine's random source; none means a time-based seed.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Folder that holds the packaged resources; found next to the program or in the repository when absent.</summary>
+    public string? ResourcesRoot { get; init; }
+
+    public int ScreenWidth { get; init; } = 1080;
+
+    public int ScreenHeight { get; init; } = 1920;
+}
+
+/// <summary>The drawable area of the host in pixels.</summary>
+public sealed class ScreenInfo
+{
+    public ScreenInfo(int width, int height) => Resize(width, height);
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public event Action<ScreenInfo>? Resized;
+
+    public void Resize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+
+        Width = width;
+        Height = height;
+        Resized?.Invoke(this);
+    }
+}

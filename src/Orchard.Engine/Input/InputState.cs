@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Orchard.Engine.Input;
+
+/// <summary>Keys the game reads; the hosts map their keyboards onto these.</summary>
+public enum Key
+{
+    None = 0,
+    Left,
+    Right,
+    Up,
+    Down,
+    A,
+    D,
+    W,
+    S,
+    Space,
+    Enter,
+    Escape,
+    Backspace,
+    F1,
+    F2,
+    F3,
+    F11,
+    F12,
+    P,
+    R,
+}
+
+/// <summary>What a host saw of the pointer and keyboard at the start of a frame.</summary>
+public struct InputSnapshot
+{
+    /// <summary>Pointer position in window pixels, origin top-left.</summary>
+    public Vector2 PointerPosition;
+
+    /// <summary>The primary pointer (left mouse button or first touch) is down.</summary>
+    public bool PointerPressed;
+
+    public float ScrollDelta;
+
+    /// <summary>Keys held this frame.</summary>
+    public HashSet<Key>? KeysHeld;
+}
+
+/// <summary>
+/// The primary pointer and the keyboard as the frame sees them: held, went down this frame, went up this frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _previous = new();
+    private bool _pointerHeld;
+    private bool _pointerWasHeld;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    public bool PointerHeld => _pointerHeld;
+
+    public bool PointerDown => _pointerHeld && !_pointerWasHeld;
+
+    public bool PointerUp => !_pointerHeld && _pointerWasHeld;
+
+    /// <summary>Set by the UI when the pointer went down over an interactive element this frame.</summary>
+    public bool PointerOverUi { get; set; }
+
+    public bool GetKey(Key key) => _held.Contains(key);
+
+    public bool GetKeyDown(Key key) => _held.Contains(key) && !_previous.Contains(key);
+
+    public bool GetKeyUp(Key key) => !_held.Contains(key) && _previous.Contains(key);
+
+    internal void Apply(in InputSnapshot snapshot)
+    {
+        _pointerWasHeld = _pointerHeld;
+        _pointerHeld = snapshot.PointerPressed;
+        PointerDelta = snapshot.PointerPosition - PointerPosition;
+        PointerPosition = snapshot.PointerPosition;
+        ScrollDelta = snapshot.ScrollDelta;
+
+        _previous.Clear();
+        _previous.UnionWith(_held);
+        _held.Clear();
+        if (snapshot.KeysHeld != null)
+        {
+            _held.UnionWith(snapshot.KeysHeld);
+        }
+    }
+}
