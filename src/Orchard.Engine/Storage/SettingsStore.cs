@@ -1,0 +1,315 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Orchard.Engine.Logging;
+
+namespace Orchard.Engine.Storage;
+
+/// <summary>
+/// Typed key/value preferences (int, float, string) kept in memory and written as one JSON file by
+/// <see cref="Save"/> or <see cref="Flush"/>. The file stores each value with its type, so a float stays a float.
+/// <para>
+/// Types are strict: a getter returns its default when the key holds a value of another type (an int is not read
+/// as a float, nor a number as a string), the way a platform preference store behaves; setting a key with another
+/// type replaces the value and its type.
+/// </para>
+/// A corrupt file is kept aside as <c>settings.json.corrupt</c> and the store starts empty. Nothing here throws:
+/// a failed write is logged, and the values stay in memory, marked unsaved. Thread-safe.
+/// </summary>
+public sealed class SettingsStore
+{
+    private const string INT_TYPE = "int";
+    private const string FLOAT_TYPE = "float";
+    private const string STRING_TYPE = "string";
+
+    private static readonly JsonDocumentOptions _readOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private static readonly JsonWriterOptions _writeOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private bool _dirty;
+
+    /// <summary>Opens the store and reads <paramref name="filePath"/> if it exists.</summary>
+    public SettingsStore(string filePath)
+    {
+        FilePath = filePath;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>True while there are changes that have not reached the disk.</summary>
+    public bool IsDirty
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _dirty;
+            }
+        }
+    }
+
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _values.Keys.Order(StringComparer.Ordinal).ToArray();
+            }
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, ValueKind.Int, out var value) ? value.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, ValueKind.Float, out var value) ? value.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, ValueKind.String, out var value) ? value.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new StoredValue(ValueKind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Set(key, new StoredValue(ValueKind.Float, 0, value, null));
+
+    public void SetString(string key, string value)
+    {
+        if (value == null)
+        {
+            Log.Warning($"Setting '{key}' set to null; stored as an empty string");
+        }
+        Set(key, new StoredValue(ValueKind.String, 0, 0f, value ?? string.Empty));
+    }
+
+    public bool HasKey(string key)
+    {
+        if (key == null)
+        {
+            return false;
+        }
+        lock (_gate)
+        {
+            return _values.ContainsKey(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (key == null)
+        {
+            return;
+        }
+        lock (_gate)
+        {
+            if (_values.Remove(key))
+            {
+                _dirty = true;
+            }
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_values.Count > 0)
+            {
+                _values.Clear();
+                _dirty = true;
+            }
+        }
+    }
+
+    /// <summary>Writes every value to the file now, atomically. Returns false (and logs) when the write fails.</summary>
+    public bool Save()
+    {
+        lock (_gate)
+        {
+            if (!AtomicFile.WriteAllBytes(FilePath, Serialize()))
+            {
+                Log.Error($"Settings not saved to {FilePath}; they stay in memory and are retried at the next save");
+                return false;
+            }
+            _dirty = false;
+            return true;
+        }
+    }
+
+    /// <summary>Writes the file only when something changed since the last write.</summary>
+    public bool Flush()
+    {
+        lock (_gate)
+        {
+            return !_dirty || Save();
+        }
+    }
+
+    private bool TryGet(string key, ValueKind kind, out StoredValue value)
+    {
+        if (key == null)
+        {
+            Log.Warning("Setting read with a null key; default used");
+            value = default;
+            return false;
+        }
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out value) && value.Kind == kind;
+        }
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        if (key == null)
+        {
+            Log.Error("Setting written with a null key; ignored");
+            return;
+        }
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out var old) || old != value)
+            {
+                _values[key] = value;
+                _dirty = true;
+            }
+        }
+    }
+
+    private void Load()
+    {
+        AtomicFile.DeleteLeftovers(Path.GetDirectoryName(Path.GetFullPath(FilePath))!, Path.GetFileName(FilePath));
+        var loaded = AtomicFile.ReadParsed(FilePath, Parse);
+        if (loaded == null)
+        {
+            return;
+        }
+        foreach (var (key, value) in loaded)
+        {
+            _values[key] = value;
+        }
+    }
+
+    private static Dictionary<string, StoredValue> Parse(string text)
+    {
+        using var document = JsonDocument.Parse(text, _readOptions);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException($"expected an object of settings, found {document.RootElement.ValueKind}");
+        }
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        foreach (var entry in document.RootElement.EnumerateObject())
+        {
+            if (TryParseEntry(entry.Value, out var value))
+            {
+                values[entry.Name] = value;
+            }
+            else
+            {
+                Log.Warning($"Setting '{entry.Name}' in the settings file is not a typed int, float or string value; dropped");
+            }
+        }
+        return values;
+    }
+
+    private static bool TryParseEntry(JsonElement element, out StoredValue value)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+        using var members = element.EnumerateObject();
+        if (!members.MoveNext())
+        {
+            return false;
+        }
+        var member = members.Current;
+        if (members.MoveNext())
+        {
+            return false;
+        }
+        var data = member.Value;
+        switch (member.Name)
+        {
+            case INT_TYPE when data.ValueKind == JsonValueKind.Number && data.TryGetInt32(out var i):
+                value = new StoredValue(ValueKind.Int, i, 0f, null);
+                return true;
+            case FLOAT_TYPE when data.ValueKind == JsonValueKind.Number && data.TryGetSingle(out var f):
+                value = new StoredValue(ValueKind.Float, 0, f, null);
+                return true;
+            case FLOAT_TYPE when data.ValueKind == JsonValueKind.String && TryParseNonFinite(data.GetString(), out var special):
+                value = new StoredValue(ValueKind.Float, 0, special, null);
+                return true;
+            case STRING_TYPE when data.ValueKind == JsonValueKind.String:
+                value = new StoredValue(ValueKind.String, 0, 0f, data.GetString());
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, _writeOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteStartObject(key);
+                switch (value.Kind)
+                {
+                    case ValueKind.Int:
+                        writer.WriteNumber(INT_TYPE, value.Int);
+                        break;
+                    case ValueKind.Float when float.IsFinite(value.Float):
+                        writer.WriteNumber(FLOAT_TYPE, value.Float);
+                        break;
+                    case ValueKind.Float:
+                        // JSON has no NaN or infinity; they travel as their names.
+                        writer.WriteString(FLOAT_TYPE, value.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        writer.WriteString(STRING_TYPE, value.Text);
+                        break;
+                }
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private static bool TryParseNonFinite(string? text, out float value)
+    {
+        value = text switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => 0f,
+        };
+        return text is "NaN" or "Infinity" or "-Infinity";
+    }
+
+    private enum ValueKind
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct StoredValue(ValueKind Kind, int Int, float Float, string? Text);
+}

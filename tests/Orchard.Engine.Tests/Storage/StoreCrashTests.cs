@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Orchard.Engine.Storage;
+
+namespace Orchard.Engine.Tests.Storage;
+
+/// <summary>
+/// Kills a process in the middle of saving, many times, and checks that what it had reported as saved is still
+/// there, whole: atomic writes must survive the process dying at any instruction.
+/// </summary>
+public sealed class StoreCrashTests
+{
+    private const int RUNS = 24;
+    private const string WRITER_NAME = "Orchard.StoreWriter";
+    private static readonly TimeSpan _readTimeout = TimeSpan.FromSeconds(10);
+
+    // Record shapes as the writer saves them; only the members checked here.
+    public sealed class SmallRecord
+    {
+        public int Value;
+        public List<int> Recent = new();
+    }
+
+    public sealed class LargeRecord
+    {
+        public int Value;
+        public string Payload = string.Empty;
+        public int Tail;
+    }
+
+    [Fact]
+    public void WriterKilledAtRandomMoments_StoresHoldTheLastReportedValueOrTheNext()
+    {
+        var writer = LocateWriter();
+        using var folder = new TempFolder();
+        // Fixed seed: the same kill points are aimed at on every run of the test (the timing still varies).
+        var random = new Random(20261222);
+        var previous = 0;
+
+        for (var run = 0; run < RUNS; run++)
+        {
+            var reportsBeforeKill = random.Next(1, 4);
+            var delayTicks = random.Next(0, (int)(Stopwatch.Frequency / 400)); // 0 to 2.5 ms
+
+            var reported = RunAndKill(writer, folder.Path, reportsBeforeKill, delayTicks);
+
+            Assert.True(reported > previous, $"run {run}: writer reported {reported}, not past the earlier {previous}");
+            AssertStoresHold(folder.Path, reported, run);
+            previous = reported;
+        }
+    }
+
+    private static int RunAndKill(string writer, string folder, int reportsBeforeKill, long delayTicks)
+    {
+        var startInfo = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        startInfo.ArgumentList.Add("exec");
+        startInfo.ArgumentList.Add(writer);
+        startInfo.ArgumentList.Add(folder);
+        startInfo.ArgumentList.Add("20");
+        using var process = Process.Start(startInfo)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var last = 0;
+        try
+        {
+            for (var i = 0; i < reportsBeforeKill; i++)
+            {
+                var line = process.StandardOutput.ReadLineAsync();
+                if (!line.Wait(_readTimeout) || line.Result == null)
+                {
+                    Assert.Fail($"writer stopped before reporting: {(errors.IsCompleted ? errors.Result : "(no output)")}");
+                }
+                last = int.Parse(line.Result);
+            }
+            var until = Stopwatch.GetTimestamp() + delayTicks;
+            while (Stopwatch.GetTimestamp() < until)
+            {
+                Thread.SpinWait(20);
+            }
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        // Values reported after the last one read are still in the pipe: the newest report is the bar.
+        foreach (var line in process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            last = int.Parse(line);
+        }
+        return last;
+    }
+
+    private static void AssertStoresHold(string folder, int reported, int run)
+    {
+        var settings = new SettingsStore(Path.Combine(folder, DataPaths.SETTINGS_FILE_NAME));
+        var saves = new SaveStore(Path.Combine(folder, DataPaths.SAVES_FOLDER_NAME));
+        var counter = settings.GetInt("counter", -1);
+        var small = saves.Load<SmallRecord>("small");
+        var large = saves.Load<LargeRecord>("large");
+
+        Assert.NotNull(small);
+        Assert.NotNull(large);
+        int[] allowed = [reported, reported + 1];
+        Assert.True(allowed.Contains(counter), $"run {run}: setting {counter}, last reported {reported}");
+        Assert.True(allowed.Contains(small.Value), $"run {run}: small record {small.Value}, last reported {reported}");
+        Assert.True(allowed.Contains(large.Value), $"run {run}: large record {large.Value}, last reported {reported}");
+        // Written in this order, so a later store can never be ahead of an earlier one.
+        Assert.True(counter >= small.Value && small.Value >= large.Value, $"run {run}: {counter} {small.Value} {large.Value}");
+        Assert.Equal(small.Value, small.Recent[^1]);
+        Assert.Equal(large.Value, large.Tail);
+        Assert.Equal(64 * 1024, large.Payload.Length);
+        Assert.True(large.Payload.All(c => c == (char)('a' + large.Value % 26)), $"run {run}: payload of {large.Value} mixed");
+        var strays = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(Path.GetFileName)
+            .Where(n => n!.EndsWith(".tmp", StringComparison.Ordinal) || n.Contains(".corrupt", StringComparison.Ordinal));
+        Assert.Empty(strays);
+    }
+
+    /// <summary>
+    /// The writer is built beside this test project (the project reference builds it without referencing it), so
+    /// its output folder is this one with the project name swapped; this holds for bin/ and artifacts layouts.
+    /// </summary>
+    private static string LocateWriter()
+    {
+        var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        var parts = here.Split(Path.DirectorySeparatorChar);
+        var index = Array.LastIndexOf(parts, "Orchard.Engine.Tests");
+        Assert.True(index >= 0, $"cannot place the writer relative to {here}");
+        parts[index] = WRITER_NAME;
+        var path = Path.Combine(string.Join(Path.DirectorySeparatorChar, parts), WRITER_NAME + ".dll");
+        Assert.True(File.Exists(path), $"{path} is missing; the test project must reference {WRITER_NAME}.csproj");
+        return path;
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
+            return host;
+        }
+        var current = Environment.ProcessPath;
+        if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet")
+        {
+            return current;
+        }
+        return "dotnet";
+    }
+}
