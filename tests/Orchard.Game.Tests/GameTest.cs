@@ -1,0 +1,83 @@
+using Orchard.Engine;
+using Orchard.Engine.Storage;
+using Orchard.Game.Shell;
+
+namespace Orchard.Game.Tests;
+
+/// <summary>
+/// A fresh engine per test, with its stores in a temporary data folder that is deleted afterwards, and every
+/// singleton's statics cleared before and after. The clock starts at <see cref="START_TIME"/>; set
+/// <see cref="Now"/> to move it.
+/// </summary>
+public abstract class GameTest : IDisposable
+{
+    protected const float FRAME = 1f / 60f;
+
+    /// <summary>A Wednesday in the middle of a week, month and year, so no rollover edge is hit by accident.</summary>
+    protected static readonly DateTime START_TIME = new(2026, 6, 10, 12, 0, 0, DateTimeKind.Local);
+
+    protected GameTest(int seed = 1234)
+    {
+        SingletonRegistry.ResetAll();
+        Paths = new DataPaths(Path.Combine(Path.GetTempPath(), "orchard-test-" + Guid.NewGuid().ToString("N")));
+        Directory.CreateDirectory(Paths.SavesFolder);
+        Directory.CreateDirectory(Paths.CacheFolder);
+        Runtime = new EngineRuntime(new EngineOptions { Seed = seed });
+        GameServices.Configure(Paths);
+        Now = START_TIME;
+        GameServices.Now = () => Now;
+    }
+
+    protected EngineRuntime Runtime { get; }
+
+    protected DataPaths Paths { get; }
+
+    /// <summary>What the game reads as the local date and time.</summary>
+    protected DateTime Now { get; set; }
+
+    protected SettingsStore Settings => GameServices.Settings;
+
+    protected SaveStore Saves => GameServices.Saves;
+
+    /// <summary>Steps whole frames at a fixed real delta.</summary>
+    protected void Frames(int count, float delta = FRAME)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Runtime.Step(delta);
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
+    protected void Seconds(float seconds, float delta = FRAME) => Frames((int)MathF.Ceiling(seconds / delta - 1e-4f), delta);
+
+    /// <summary>Like a restart of the app: flushes the settings and reopens both stores from disk.</summary>
+    protected void ReopenStores()
+    {
+        GameServices.Settings.Flush();
+        GameServices.Configure(Paths);
+    }
+
+    public virtual void Dispose()
+    {
+        try
+        {
+            Assert.Empty(Runtime.Faults);
+        }
+        finally
+        {
+            Runtime.Dispose();
+            SingletonRegistry.ResetAll();
+            try
+            {
+                Directory.Delete(Paths.DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
+
+            GC.SuppressFinalize(this);
+        }
+    }
+}
