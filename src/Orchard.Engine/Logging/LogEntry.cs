@@ -19,7 +19,7 @@ public readonly record struct LogEntry(DateTime Timestamp, LogLevel Level, strin
 
     /// <summary>
     /// <c>2026-12-22 22:50:01.123 [INFO] message</c>. An exception adds its type and message to the line
-    /// (so one grep finds both) and its stack trace on the lines after.
+    /// (so one grep finds both) unless the message already quotes it, and its stack trace on the lines after.
     /// </summary>
     public string Format()
     {
@@ -29,7 +29,10 @@ public readonly record struct LogEntry(DateTime Timestamp, LogLevel Level, strin
             .Append(Message);
         if (Exception != null)
         {
-            text.Append(" (").Append(Exception.GetType().Name).Append(": ").Append(Exception.Message).Append(')');
+            if (!Message.Contains(Exception.Message, StringComparison.Ordinal))
+            {
+                text.Append(" (").Append(Exception.GetType().Name).Append(": ").Append(Exception.Message).Append(')');
+            }
             if (Exception.StackTrace != null || Exception.InnerException != null)
             {
                 text.Append('\n').Append(Exception.ToString());

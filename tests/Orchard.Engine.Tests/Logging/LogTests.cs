@@ -22,15 +22,17 @@ public sealed class LogTests
         Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} \[" + tag + @"\] fruit dropped$", entry.Format());
     }
 
-    [Fact]
-    public void Error_WithException_PutsTypeAndMessageOnTheLine()
+    [Theory]
+    [InlineData("save failed", "[ERROR] save failed (IOException: disk full)")]
+    [InlineData("save failed: disk full", "[ERROR] save failed: disk full")]
+    public void Error_WithException_PutsTypeAndMessageOnTheLineOnce(string message, string lineEnd)
     {
         using var log = MemoryLogSink.Capture();
 
-        Log.Error("save failed", new IOException("disk full"));
+        Log.Error(message, new IOException("disk full"));
 
         var firstLine = Assert.Single(log.Entries).Format().Split('\n')[0];
-        Assert.EndsWith("[ERROR] save failed (IOException: disk full)", firstLine);
+        Assert.EndsWith(lineEnd, firstLine);
     }
 
     [Fact]
