@@ -30,7 +30,7 @@ public static class ThemeStyles
     /// <summary>Recolours a fruit's palette for the style (pastel washes out, sticker punches up).</summary>
     public static SKColor Tone(StyleKind kind, SKColor c) => kind switch
     {
-        StyleKind.Pastel => Gfx.Lighten(Gfx.Adjust(c, 0.72f, 1.08f), 0.32f),
+        StyleKind.Pastel => Gfx.Lighten(Gfx.Adjust(c, 0.8f, 1.08f), 0.24f),
         StyleKind.Sticker => Gfx.Adjust(c, 1.15f, 1.04f),
         StyleKind.Kawaii => Gfx.Lighten(Gfx.Adjust(c, 0.92f, 1.04f), 0.1f),
         StyleKind.Neon => Gfx.Adjust(c, 1.25f, 1.25f),
