@@ -1,0 +1,26 @@
+namespace Orchard.Game.Shell;
+
+/// <summary>Anything that shows one line of text; the countdown writes "mm:ss" through it.</summary>
+public interface ITextLabel
+{
+    string Text { get; set; }
+}
+
+/// <summary>A label backed by two delegates, so any text widget can be handed to the countdown.</summary>
+public sealed class DelegateTextLabel : ITextLabel
+{
+    private readonly Func<string> _get;
+    private readonly Action<string> _set;
+
+    public DelegateTextLabel(Func<string> get, Action<string> set)
+    {
+        _get = get ?? throw new ArgumentNullException(nameof(get));
+        _set = set ?? throw new ArgumentNullException(nameof(set));
+    }
+
+    public string Text
+    {
+        get => _get();
+        set => _set(value);
+    }
+}
