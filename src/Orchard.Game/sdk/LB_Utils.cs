@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orchard.Engine.Core;
 
 namespace LumbraSDK;
 
@@ -90,6 +91,30 @@ public static class LB_Utils
         _listNameFruit = names;
         _listNameFruitView = names.AsReadOnly();
         return _listNameFruitView;
+    }
+
+    /// <summary>
+    /// Gives every button under <paramref name="target"/> (the target included, inactive objects too) the press
+    /// animation component, once: an object that already has one keeps it. Screens call this when they start, so
+    /// their buttons need no per-button wiring.
+    /// </summary>
+    public static void AddButtonAnimationInScene<TButton, TAnimation>(Transform? target)
+        where TButton : Component
+        where TAnimation : Component, new()
+    {
+        if (target == null)
+        {
+            Log("AddButtonAnimationInScene without a target; nothing to do", LogType.Warning);
+            return;
+        }
+        foreach (var button in target.GameObject.GetComponentsInChildren<TButton>(includeInactive: true))
+        {
+            var owner = button.GameObject;
+            if (!owner.IsDestroyed && owner.GetComponent<TAnimation>() == null)
+            {
+                owner.AddComponent<TAnimation>();
+            }
+        }
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using LumbraSDK;
+using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
 
 namespace Orchard.Game.Tests.Sdk;
@@ -104,5 +105,45 @@ public sealed class LB_UtilsTests
 
         Assert.Equal(100f, LB_Utils.GetPPUOfScreen(width, height, size));
         Assert.Equal(1, log.Count(LogLevel.Warning));
+    }
+}
+
+public sealed class LB_UtilsSceneTests : GameTest
+{
+    [Fact]
+    public void AddButtonAnimationInScene_EveryButtonUnderTheTargetGetsOneAnimation()
+    {
+        var screen = new GameObject("Screen");
+        screen.AddComponent<FakeButton>();
+        var panel = new GameObject("Panel", screen.Transform);
+        var play = new GameObject("Play", panel.Transform);
+        play.AddComponent<FakeButton>();
+        var hidden = new GameObject("Hidden", panel.Transform);
+        hidden.AddComponent<FakeButton>();
+        hidden.SetActive(false);
+        var label = new GameObject("Label", panel.Transform);
+        var outside = new GameObject("Outside");
+        outside.AddComponent<FakeButton>();
+        var already = new GameObject("Already", screen.Transform);
+        already.AddComponent<FakeButton>();
+        already.AddComponent<FakeAnimation>();
+
+        LB_Utils.AddButtonAnimationInScene<FakeButton, FakeAnimation>(screen.Transform);
+        LB_Utils.AddButtonAnimationInScene<FakeButton, FakeAnimation>(screen.Transform);
+
+        Assert.Single(screen.GetComponents<FakeAnimation>());
+        Assert.Single(play.GetComponents<FakeAnimation>());
+        Assert.Single(hidden.GetComponents<FakeAnimation>());
+        Assert.Single(already.GetComponents<FakeAnimation>());
+        Assert.Empty(label.GetComponents<FakeAnimation>());
+        Assert.Empty(outside.GetComponents<FakeAnimation>());
+    }
+
+    private sealed class FakeButton : Component
+    {
+    }
+
+    private sealed class FakeAnimation : Component
+    {
     }
 }
