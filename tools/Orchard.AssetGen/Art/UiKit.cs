@@ -1,2 +1,139 @@
+using Orchard.AssetGen.Core;
+using SkiaSharp;
+
 namespace Orchard.AssetGen.Art;
-public static class UiKit { public static void WriteAll(string o) { } }
+
+/// <summary>Popup panel, pill buttons and the icon set.</summary>
+public static class UiKit
+{
+    public const int PANEL_SIZE = 256;
+    public const int PANEL_BORDER = 64;
+    public const int BUTTON_WIDTH = 360;
+    public const int BUTTON_HEIGHT = 128;
+    public const int BUTTON_BORDER = 60;
+
+    private static readonly (string Name, string Color)[] _buttons =
+    [
+        ("button_green", "#4cd466"),
+        ("button_orange", "#ff9a2a"),
+        ("button_blue", "#3a9cff"),
+        ("button_red", "#ff4a5a"),
+        ("button_grey", "#a8b0be"),
+    ];
+
+    public static void WriteAll(string outDir)
+    {
+        string dir = Path.Combine(outDir, "UI");
+        Directory.CreateDirectory(dir);
+        Gfx.RenderToFile(Path.Combine(dir, "panel.png"), PANEL_SIZE, PANEL_SIZE, Panel);
+        foreach (var (name, color) in _buttons)
+        {
+            Gfx.RenderToFile(Path.Combine(dir, name + ".png"), BUTTON_WIDTH, BUTTON_HEIGHT, c => Button(c, Gfx.Hex(color)));
+        }
+        Icons.WriteAll(dir);
+        File.WriteAllText(Path.Combine(dir, "README.md"), Readme());
+    }
+
+    private static string Readme() => $"""
+        # UI kit
+
+        ## panel.png ({PANEL_SIZE} x {PANEL_SIZE})
+
+        Rounded popup panel: cream inside, orange rim, dark outline, soft shadow at the bottom.
+        Nine-slice it with a border of **{PANEL_BORDER} px** on every side: the corners stay fixed,
+        the edges stretch along one axis, the centre (a flat cream fill) stretches both ways.
+
+        ## Buttons ({BUTTON_WIDTH} x {BUTTON_HEIGHT})
+
+        `button_green`, `button_orange`, `button_blue`, `button_red`, `button_grey`: pill buttons without a label,
+        with a darker lip at the bottom (the pressable face is the top {BUTTON_HEIGHT - 14} px).
+        Stretch horizontally with a nine-slice border of **{BUTTON_BORDER} px** left and right (top and bottom 0).
+        Labels read best in white with a dark outline.
+
+        ## Icons ({Icons.SIZE} x {Icons.SIZE})
+
+        {string.Join(", ", Icons.ALL.Select(i => "`" + i.Name + "`"))}.
+        Each is centred with a soft drop shadow and room for it inside the square.
+        """;
+
+    private static void Panel(SKCanvas c)
+    {
+        var rect = new SKRect(8, 6, PANEL_SIZE - 8, PANEL_SIZE - 14);
+        using (var shadow = Gfx.Fill(Gfx.WithAlpha(Gfx.Hex("#2a1030"), 0.35f)))
+        {
+            shadow.MaskFilter = Gfx.Blur(3);
+            c.DrawRoundRect(new SKRect(rect.Left, rect.Top + 8, rect.Right, rect.Bottom + 8), 44, 44, shadow);
+        }
+        using (var outline = Gfx.Fill(Gfx.Hex("#8a4a24")))
+        {
+            c.DrawRoundRect(rect, 44, 44, outline);
+        }
+        var rim = new SKRect(rect.Left + 4, rect.Top + 4, rect.Right - 4, rect.Bottom - 4);
+        using (var rimPaint = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = Gfx.Linear(new SKPoint(0, rim.Top), new SKPoint(0, rim.Bottom), [Gfx.Hex("#ffd27a"), Gfx.Hex("#ffa23a"), Gfx.Hex("#e8802a")], [0f, 0.15f, 1f]),
+        })
+        {
+            c.DrawRoundRect(rim, 40, 40, rimPaint);
+        }
+        var inner = new SKRect(rim.Left + 16, rim.Top + 16, rim.Right - 16, rim.Bottom - 18);
+        using (var innerEdge = Gfx.Fill(Gfx.Hex("#c86a2a")))
+        {
+            c.DrawRoundRect(new SKRect(inner.Left - 3, inner.Top - 3, inner.Right + 3, inner.Bottom + 3), 27, 27, innerEdge);
+        }
+        using (var fill = Gfx.Fill(Gfx.Hex("#fff6e6")))
+        {
+            c.DrawRoundRect(inner, 24, 24, fill);
+        }
+        // Inner top shadow stays within the border so the stretched centre is flat.
+        using (var topShade = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = Gfx.Linear(new SKPoint(0, inner.Top), new SKPoint(0, inner.Top + 14), [Gfx.WithAlpha(Gfx.Hex("#c8884a"), 0.35f), Gfx.WithAlpha(Gfx.Hex("#c8884a"), 0f)]),
+        })
+        {
+            c.Save();
+            using var clip = Shapes.RoundRect(inner.Left, inner.Top, inner.Width, inner.Height, 24);
+            c.ClipPath(clip, SKClipOperation.Intersect, true);
+            c.DrawRect(inner.Left, inner.Top, inner.Width, 14, topShade);
+            c.Restore();
+        }
+        using var gloss = Gfx.Stroke(Gfx.WithAlpha(SKColors.White, 0.6f), 4);
+        c.DrawLine(rim.Left + 44, rim.Top + 7, rim.Right - 44, rim.Top + 7, gloss);
+    }
+
+    private static void Button(SKCanvas c, SKColor color)
+    {
+        const float LIP = 14;
+        var face = new SKRect(6, 4, BUTTON_WIDTH - 6, BUTTON_HEIGHT - 6 - LIP);
+        float radius = face.Height / 2;
+        var dark = Gfx.Darken(color, 0.3f);
+        var outline = Gfx.Darken(color, 0.6f);
+        using (var shadow = Gfx.Fill(Gfx.WithAlpha(SKColors.Black, 0.25f)))
+        {
+            shadow.MaskFilter = Gfx.Blur(2.5f);
+            c.DrawRoundRect(new SKRect(face.Left, face.Top + LIP + 3, face.Right, face.Bottom + LIP + 3), radius, radius, shadow);
+        }
+        using (var o = Gfx.Fill(outline))
+        {
+            c.DrawRoundRect(new SKRect(face.Left - 3, face.Top - 3, face.Right + 3, face.Bottom + LIP + 3), radius + 3, radius + 3, o);
+        }
+        using (var lip = Gfx.Fill(dark))
+        {
+            c.DrawRoundRect(new SKRect(face.Left, face.Top + LIP, face.Right, face.Bottom + LIP), radius, radius, lip);
+        }
+        using (var body = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = Gfx.Linear(new SKPoint(0, face.Top), new SKPoint(0, face.Bottom), [Gfx.Lighten(color, 0.3f), color, Gfx.Darken(color, 0.08f)], [0f, 0.5f, 1f]),
+        })
+        {
+            c.DrawRoundRect(face, radius, radius, body);
+        }
+        using var gloss = Gfx.Fill(Gfx.WithAlpha(SKColors.White, 0.35f));
+        c.DrawRoundRect(new SKRect(face.Left + 26, face.Top + 8, face.Right - 26, face.Top + face.Height * 0.42f), 18, 18, gloss);
+        using var dot = Gfx.Fill(Gfx.WithAlpha(SKColors.White, 0.7f));
+        c.DrawCircle(face.Left + 30, face.Top + face.Height * 0.34f, 6, dot);
+    }
+}
