@@ -86,6 +86,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Set by a template's build so its root starts switched off.</summary>
     internal bool BuildingInactiveRoot { get; set; }
 
+    /// <summary>Raised each frame right after input is read, before Start and Update (UI pointer routing).</summary>
+    public event Action? InputApplied;
+
     /// <summary>Exceptions thrown by game code during a frame; tests assert this stays empty.</summary>
     public List<string> Faults { get; } = new();
 
@@ -99,6 +102,7 @@ public sealed class EngineRuntime : IDisposable
         Clock.Advance(realDelta);
         Scenes.ProcessPending();
         Input.Apply(input);
+        InputApplied?.Invoke();
         RunStarts();
         RunList(_updates, ref _updateHoles, late: false);
         Physics.Simulate(Clock.DeltaTime);
