@@ -1,0 +1,66 @@
+namespace Orchard.Game.Data;
+
+/// <summary>Saved record: today's, this week's and the all-time best final scores, highest first, seven places each.</summary>
+public partial class RankData
+{
+    public List<int> listScoreToday = AddDefaultData();
+    public List<int> listScoreWeekly = AddDefaultData();
+    public List<int> listScoreAllTime = AddDefaultData();
+
+    /// <summary>The all-time first place; 0 when that table is empty.</summary>
+    public int GetBestScore() => listScoreAllTime is { Count: > 0 } ? listScoreAllTime[0] : 0;
+
+    /// <summary>Empties today's table (a new day) and saves.</summary>
+    public void ResetDataToday()
+    {
+        ResetDataToDefault(ref listScoreToday);
+        UserData.Instance.SaveRankData();
+    }
+
+    /// <summary>Empties this week's table (a new week) and saves.</summary>
+    public void ResetDataWeekly()
+    {
+        ResetDataToDefault(ref listScoreWeekly);
+        UserData.Instance.SaveRankData();
+    }
+
+    private static void ResetDataToDefault(ref List<int> list) => list = AddDefaultData();
+
+    private static List<int> AddDefaultData() => new(new int[UserDataConfigs.NUM_SHOW_RANK]);
+
+    /// <summary>A hand-edited or older file may hold a table of another length; keep exactly seven places.</summary>
+    internal bool Repair()
+    {
+        var changed = Repair(ref listScoreToday);
+        changed |= Repair(ref listScoreWeekly);
+        changed |= Repair(ref listScoreAllTime);
+        return changed;
+    }
+
+    private static bool Repair(ref List<int> list)
+    {
+        if (list == null)
+        {
+            list = AddDefaultData();
+            return true;
+        }
+
+        if (list.Count == UserDataConfigs.NUM_SHOW_RANK)
+        {
+            return false;
+        }
+
+        list.Sort(static (a, b) => b.CompareTo(a));
+        if (list.Count > UserDataConfigs.NUM_SHOW_RANK)
+        {
+            list.RemoveRange(UserDataConfigs.NUM_SHOW_RANK, list.Count - UserDataConfigs.NUM_SHOW_RANK);
+        }
+
+        while (list.Count < UserDataConfigs.NUM_SHOW_RANK)
+        {
+            list.Add(0);
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,497 @@
+using System.Globalization;
+using System.Text.Json;
+using LumbraSDK;
+using Orchard.Engine;
+using Orchard.Engine.Logging;
+using Orchard.Engine.Storage;
+using Orchard.Game.Gameplay;
+using Orchard.Game.Shell;
+
+namespace Orchard.Game.Data;
+
+/// <summary>
+/// The player profile. Scalar settings and counters live in the stored-settings store and are read or written on
+/// every access; the saved records are held here, loaded when the component starts and written back by their
+/// owners through the Save… methods after each change. The settings are flushed when the app quits.
+/// </summary>
+public sealed class UserData : Singleton<UserData>
+{
+    private const string MIN_FRUIT_ID_CONGRAT = "minFruitIdCongrat";
+    private const string CURRENT_VERSION = "currentVersion";
+    private const string GOLD = "gold";
+    private const string CURRENT_DAY = "currentDay";
+    private const string COUNT_TOTAL_SPIN = "countTotalSpin";
+    private const string COUNT_DAILY_REWARD = "countDailyReward";
+    private const string IS_CLAIM_DAILY = "isClaimDaily";
+    private const string LIST_THEME_BG_NEW = "list_theme_bg_new";
+
+    // Records start as unsaved defaults so nothing reads null before Init; Init replaces each of them.
+    public PowerData PowerData = new();
+    public RankData rankData = new();
+    public ThemeData themeData = new();
+    public BackgroundData backgroundData = new();
+    public MissionData missionData = new();
+    public ChallengeData challengeData = new();
+
+    /// <summary>Shop items to mark as new; absent until the loading screen has applied the remote configuration.</summary>
+    public ListThemeBgNew? listThemeBgNew;
+
+    public AutoSaveData AutoSaveData = new();
+
+    /// <summary>The congratulation threshold each game starts from; set from remote configuration during loading.</summary>
+    public int MinFruitIdCongratDefault;
+
+    private int _currentScore;
+    private bool _isTestRemoveAds;
+    private bool _isGetBestScore;
+    private bool _isInitialized;
+
+    /// <summary>Called after the records are loaded and before the rollovers, to show the chosen background.</summary>
+    public static event Action<UserData>? RecordsLoaded;
+
+    static UserData() => SingletonRegistry.RegisterReset(static () => RecordsLoaded = null);
+
+    public bool IsInitialized => _isInitialized;
+
+    public bool IsSound
+    {
+        get => GetBool(UserDataConfigs.IS_SOUND, true);
+        set => SetBool(UserDataConfigs.IS_SOUND, value);
+    }
+
+    public bool IsMusic
+    {
+        get => GetBool(UserDataConfigs.IS_MUSIC, true);
+        set => SetBool(UserDataConfigs.IS_MUSIC, value);
+    }
+
+    public bool IsVibration
+    {
+        get => GetBool(UserDataConfigs.IS_VIBRATION, true);
+        set => SetBool(UserDataConfigs.IS_VIBRATION, value);
+    }
+
+    /// <summary>Guard of the week rollover: armed on any day that does not start a week.</summary>
+    public bool IsResetCheckNewWeek
+    {
+        get => GetBool(UserDataConfigs.IS_RESET_CHECK_NEW_WEEK, true);
+        set => SetBool(UserDataConfigs.IS_RESET_CHECK_NEW_WEEK, value);
+    }
+
+    public bool IsDoneRating
+    {
+        get => GetBool(UserDataConfigs.IS_DONE_RATING, false);
+        set => SetBool(UserDataConfigs.IS_DONE_RATING, value);
+    }
+
+    /// <summary>Day of the month at the last start.</summary>
+    public int Today
+    {
+        get => Settings.GetInt(UserDataConfigs.TODAY, 0);
+        set => Settings.SetInt(UserDataConfigs.TODAY, value);
+    }
+
+    public int TotalLevelStart
+    {
+        get => Settings.GetInt(UserDataConfigs.TOTAL_LEVEL_START, 0);
+        set => Settings.SetInt(UserDataConfigs.TOTAL_LEVEL_START, value);
+    }
+
+    public int TotalAppsflyerLevel
+    {
+        get => Settings.GetInt(UserDataConfigs.TOTAL_APPSFLYER_LEVEL, 0);
+        set => Settings.SetInt(UserDataConfigs.TOTAL_APPSFLYER_LEVEL, value);
+    }
+
+    public int TotalWatermelonCollected
+    {
+        get => Settings.GetInt(UserDataConfigs.TOTAL_WATERMELON_COLLECTD, 0);
+        set => Settings.SetInt(UserDataConfigs.TOTAL_WATERMELON_COLLECTD, value);
+    }
+
+    public int TotalPineappleCollected
+    {
+        get => Settings.GetInt(UserDataConfigs.TOTAL_PINEAPPLE_COLLECTED, 0);
+        set => Settings.SetInt(UserDataConfigs.TOTAL_PINEAPPLE_COLLECTED, value);
+    }
+
+    public int TotalCantaloupeCollected
+    {
+        get => Settings.GetInt(UserDataConfigs.TOTAL_CANTALOUPE_COLLECTED, 0);
+        set => Settings.SetInt(UserDataConfigs.TOTAL_CANTALOUPE_COLLECTED, value);
+    }
+
+    /// <summary>Becomes true at the first fruit ever dropped; return-to-app advertisements need it.</summary>
+    public bool CanShowAdsResume
+    {
+        get => GetBool(UserDataConfigs.CAN_SHOW_ADS_RESUME, false);
+        set => SetBool(UserDataConfigs.CAN_SHOW_ADS_RESUME, value);
+    }
+
+    /// <summary>Number, counted from 1, of the next fruit that earns a congratulation.</summary>
+    public int MinFruitIdCongrat
+    {
+        get => Settings.GetInt(MIN_FRUIT_ID_CONGRAT, 0);
+        set => Settings.SetInt(MIN_FRUIT_ID_CONGRAT, value);
+    }
+
+    /// <summary>The app version seen last.</summary>
+    public string CurrentVersion
+    {
+        get => Settings.GetString(CURRENT_VERSION, UserDataConfigs.DEFAULT_VERSION);
+        set => Settings.SetString(CURRENT_VERSION, value);
+    }
+
+    /// <summary>The player's coins. Setting stores the value, then tells every gold display.</summary>
+    public float Gold
+    {
+        get => Settings.GetFloat(GOLD, 0f);
+        set
+        {
+            Settings.SetFloat(GOLD, value);
+            EngineRuntime.Current.Messages.Publish(new UpdateGold());
+        }
+    }
+
+    /// <summary>When the daily free spin was last granted, as the culture's default date-and-time text.</summary>
+    public string CurrentDay
+    {
+        get => Settings.GetString(CURRENT_DAY, string.Empty);
+        set => Settings.SetString(CURRENT_DAY, value);
+    }
+
+    /// <summary>Free lucky spins available.</summary>
+    public int CountTotalSpin
+    {
+        get => Settings.GetInt(COUNT_TOTAL_SPIN, 0);
+        set => Settings.SetInt(COUNT_TOTAL_SPIN, value);
+    }
+
+    /// <summary>Day number, counted from 1, of the daily reward on offer.</summary>
+    public int CountDailyReward
+    {
+        get => Settings.GetInt(COUNT_DAILY_REWARD, 0);
+        set => Settings.SetInt(COUNT_DAILY_REWARD, value);
+    }
+
+    /// <summary>Whether the daily reward of day <see cref="CountDailyReward"/> has been claimed.</summary>
+    public bool IsClaimDaily
+    {
+        get => GetBool(IS_CLAIM_DAILY, true);
+        set => SetBool(IS_CLAIM_DAILY, value);
+    }
+
+    /// <summary>Score of the game in progress.</summary>
+    public int CurrentScore
+    {
+        get => _currentScore;
+        set => _currentScore = value;
+    }
+
+    /// <summary>Whether the score of the game in progress has beaten the all-time best.</summary>
+    public bool IsGetBestScore
+    {
+        get => _isGetBestScore;
+        set => _isGetBestScore = value;
+    }
+
+    /// <summary>Test switch of the developer panel: no interstitial or rewarded advertisement while set.</summary>
+    public bool IsTestRemoveAds
+    {
+        get => _isTestRemoveAds;
+        set => _isTestRemoveAds = value;
+    }
+
+    private static SettingsStore Settings => GameServices.Settings;
+
+    private static SaveStore Saves => GameServices.Saves;
+
+    protected override void Start() => Init();
+
+    /// <summary>Loads every record (creating defaults), then runs the day and week rollovers. Runs once.</summary>
+    public void Init()
+    {
+        if (_isInitialized)
+        {
+            return;
+        }
+
+        _isInitialized = true;
+        CurrentScore = 0;
+        IsGetBestScore = false;
+
+        LoadPowerData();
+        LoadRankData();
+        LoadThemeData();
+        LoadBackgroundData();
+        LoadAutoSaveData();
+        LoadMissionData();
+        LoadChallengeData();
+
+        RecordsLoaded?.Invoke(this);
+
+        if (CheckNewDay())
+        {
+            ResetDataDaily();
+            rankData.ResetDataToday();
+        }
+
+        if (CheckNewWeek())
+        {
+            rankData.ResetDataWeekly();
+        }
+    }
+
+    /// <summary>Start of a game, new or resumed: no score yet, best not beaten.</summary>
+    public void ResetData()
+    {
+        CurrentScore = 0;
+        IsGetBestScore = false;
+    }
+
+    /// <summary>Adds points to the current score and tells the score display how many were added.</summary>
+    public void UpdateScore(int num)
+    {
+        CurrentScore += num;
+        if (rankData.GetBestScore() < CurrentScore && !IsGetBestScore)
+        {
+            IsGetBestScore = true;
+        }
+
+        EngineRuntime.Current.Messages.Publish(new UpdateScoreEvent(num));
+    }
+
+    /// <summary>True, once, when the day of the month differs from the one stored at the last start.</summary>
+    public bool CheckNewDay()
+    {
+        var day = GameServices.Now().Day;
+        if (day == Today)
+        {
+            return false;
+        }
+
+        Today = day;
+        return true;
+    }
+
+    /// <summary>True at the first start on the first day of a week; later starts that day re-check nothing.</summary>
+    public bool CheckNewWeek()
+    {
+        var now = GameServices.Now();
+        var a = GetIso8601WeekOfYear(now);
+        var b = GetIso8601WeekOfYear(now.AddDays(-1));
+        if (a > b)
+        {
+            if (!IsResetCheckNewWeek)
+            {
+                return false;
+            }
+
+            IsResetCheckNewWeek = false;
+            return true;
+        }
+
+        IsResetCheckNewWeek = true;
+        return false;
+    }
+
+    /// <summary>Offers the next daily reward when the current one was claimed and the calendar has a next day.</summary>
+    public void ResetDataDaily()
+    {
+        var days = GameReference.Instance.dailySO?.DayCount ?? 0;
+        if (IsClaimDaily && CountDailyReward < days)
+        {
+            IsClaimDaily = false;
+            CountDailyReward += 1;
+        }
+    }
+
+    /// <summary>
+    /// Week of the year in the current culture's calendar, weeks starting on Monday, week 1 the first with four
+    /// days in the year. Early-January days before it belong to the previous year's last week; late December is
+    /// never week 1.
+    /// </summary>
+    internal static int GetIso8601WeekOfYear(DateTime date) =>
+        CultureInfo.CurrentCulture.Calendar.GetWeekOfYear(date, CalendarWeekRule.FirstFourDayWeek, DayOfWeek.Monday);
+
+    public void LoadPowerData()
+    {
+        // A first start gets one of each power, saved only when it first changes.
+        PowerData = new PowerData();
+        var loaded = Load<PowerData>(SaveName.PowerDataSaveName);
+        if (loaded == null)
+        {
+            PowerData.Init();
+            return;
+        }
+
+        loaded.Repair();
+        PowerData = loaded;
+    }
+
+    public void LoadRankData()
+    {
+        var loaded = Load<RankData>(SaveName.RankDataSaveName);
+        if (loaded == null)
+        {
+            rankData = new RankData();
+            SaveRankData();
+            return;
+        }
+
+        rankData = loaded;
+        if (rankData.Repair())
+        {
+            Log.Warning("Stored score tables did not have seven places each; repaired");
+            SaveRankData();
+        }
+    }
+
+    public void LoadThemeData()
+    {
+        var loaded = Load<ThemeData>(SaveName.ThemeDataSaveName);
+        if (loaded == null)
+        {
+            themeData = new ThemeData();
+            SaveThemeData();
+            return;
+        }
+
+        loaded.Repair();
+        themeData = loaded;
+    }
+
+    public void LoadBackgroundData()
+    {
+        var loaded = Load<BackgroundData>(SaveName.BackgroundDataSaveName);
+        if (loaded == null)
+        {
+            backgroundData = new BackgroundData();
+            SaveBackgroundData();
+            return;
+        }
+
+        loaded.Repair();
+        backgroundData = loaded;
+    }
+
+    public void LoadAutoSaveData()
+    {
+        var loaded = Load<AutoSaveData>(SaveName.AutoSaveDataSaveName);
+        if (loaded == null)
+        {
+            AutoSaveData = new AutoSaveData();
+            SaveAutoSaveData();
+            return;
+        }
+
+        loaded.Repair();
+        AutoSaveData = loaded;
+    }
+
+    public void LoadMissionData()
+    {
+        var loaded = Load<MissionData>(SaveName.MissionDataSaveName);
+        if (loaded == null)
+        {
+            missionData = new MissionData();
+            SaveMissionData();
+            return;
+        }
+
+        missionData = loaded;
+    }
+
+    public void LoadChallengeData()
+    {
+        var loaded = Load<ChallengeData>(SaveName.ChallengeDataSaveName);
+        if (loaded != null)
+        {
+            challengeData = loaded;
+            challengeData.InitDataChallenge();
+            return;
+        }
+
+        challengeData = new ChallengeData();
+        challengeData.InitDataChallenge();
+        SaveChallengeData();
+    }
+
+    public void SavePowerData() => Save(SaveName.PowerDataSaveName, PowerData);
+
+    public void SaveRankData() => Save(SaveName.RankDataSaveName, rankData);
+
+    public void SaveThemeData() => Save(SaveName.ThemeDataSaveName, themeData);
+
+    public void SaveBackgroundData() => Save(SaveName.BackgroundDataSaveName, backgroundData);
+
+    public void SaveAutoSaveData() => Save(SaveName.AutoSaveDataSaveName, AutoSaveData);
+
+    public void SaveMissionData() => Save(SaveName.MissionDataSaveName, missionData);
+
+    public void SaveChallengeData() => Save(SaveName.ChallengeDataSaveName, challengeData);
+
+    /// <summary>Reads the shop's new marks from remote configuration; bad or missing text gives two empty lists.</summary>
+    public void LoadThemeBgNew() => listThemeBgNew = ParseThemeBgNew(LB_Data.GetJsonData(LIST_THEME_BG_NEW));
+
+    internal static ListThemeBgNew ParseThemeBgNew(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            Log.Warning($"Remote value '{LIST_THEME_BG_NEW}' is empty; no shop item is marked new");
+            return new ListThemeBgNew();
+        }
+
+        ListThemeBgNew? parsed = null;
+        try
+        {
+            parsed = JsonSerializer.Deserialize<ListThemeBgNew>(json, SaveStore.JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"Remote value '{LIST_THEME_BG_NEW}' is not JSON of two lists ({e.Message}); no shop item is marked new");
+        }
+
+        parsed ??= new ListThemeBgNew();
+        parsed.listThemeNew ??= new();
+        parsed.listBackgroundNew ??= new();
+        return parsed;
+    }
+
+    protected override void OnApplicationQuit() => Settings.Flush();
+
+    private static bool GetBool(string key, bool defaultValue) => Settings.GetInt(key, defaultValue ? 1 : 0) == 1;
+
+    private static void SetBool(string key, bool value) => Settings.SetInt(key, value ? 1 : 0);
+
+    // A record whose file exists but cannot be read is moved aside by the store and starts again from defaults.
+    private static T? Load<T>(string key)
+        where T : class
+    {
+        if (!Saves.Exists(key))
+        {
+            return null;
+        }
+
+        var loaded = Saves.Load<T>(key);
+        if (loaded == null)
+        {
+            Log.Warning($"Saved record '{key}' could not be read; starting it from defaults");
+        }
+
+        return loaded;
+    }
+
+    private void Save<T>(string key, T record)
+        where T : class
+    {
+        if (!_isInitialized)
+        {
+            // Writing before the stored records were read would replace them with defaults.
+            Log.Error($"Saved record '{key}' written before the profile was loaded; ignored");
+            return;
+        }
+
+        Saves.Save(key, record);
+    }
+}
