@@ -13,6 +13,7 @@ public static class Program
         string outDir = "resources";
         string? sheets = null;
         string? checkSpec = null;
+        bool verify = false;
         var parts = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         for (int i = 0; i < args.Length; i++)
         {
@@ -21,6 +22,7 @@ public static class Program
                 case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
                 case "--sheets" when i + 1 < args.Length: sheets = args[++i]; break;
                 case "--check-fonts" when i + 1 < args.Length: checkSpec = args[++i]; break;
+                case "--verify": verify = true; break;
                 case "--only" when i + 1 < args.Length:
                     foreach (var p in args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries))
                     {
@@ -29,13 +31,17 @@ public static class Program
                     break;
                 default:
                     Console.Error.WriteLine($"unknown argument: {args[i]}");
-                    Console.Error.WriteLine("usage: --out DIR [--only config,themes,backgrounds,gameplay,ui,audio,fonts] [--sheets DIR] [--check-fonts TEXTFILE]");
+                    Console.Error.WriteLine("usage: --out DIR [--only config,themes,backgrounds,gameplay,ui,audio,fonts] [--sheets DIR] [--verify] [--check-fonts TEXTFILE]");
                     return 2;
             }
         }
         if (checkSpec != null)
         {
             return Fonts.FontAssets.Check(outDir, checkSpec);
+        }
+        if (verify)
+        {
+            return Verify.Run(outDir);
         }
         if (parts.Count == 0 && sheets == null)
         {

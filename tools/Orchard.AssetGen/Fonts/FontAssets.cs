@@ -35,26 +35,40 @@ public static partial class FontAssets
                 Console.Error.WriteLine($"fonts: {source} not found and no committed copy at {dest} (install the Debian font package)");
             }
         }
-        CopyLicence("/usr/share/doc/fonts-droid-fallback/copyright", Path.Combine(dir, "LICENSE-DroidSansFallback.txt"));
-        CopyLicence("/usr/share/doc/fonts-comfortaa/OFL.txt.gz", Path.Combine(dir, "LICENSE-Comfortaa-OFL.txt"));
+        WriteLicence(Path.Combine(dir, "LICENSE-DroidSansFallback.txt"),
+            "/usr/share/doc/fonts-droid-fallback/copyright", "/usr/share/common-licenses/Apache-2.0");
+        WriteLicence(Path.Combine(dir, "LICENSE-Comfortaa-OFL.txt"),
+            "/usr/share/doc/fonts-comfortaa/copyright", "/usr/share/doc/fonts-comfortaa/OFL.txt.gz");
     }
 
-    private static void CopyLicence(string source, string dest)
+    /// <summary>Joins the package's copyright notice and the full licence text; keeps the committed file when the sources are absent.</summary>
+    private static void WriteLicence(string dest, params string[] sources)
     {
-        if (!File.Exists(source))
+        if (!sources.All(File.Exists))
         {
             return;
         }
-        if (source.EndsWith(".gz", StringComparison.Ordinal))
+        var sb = new StringBuilder();
+        foreach (var source in sources)
         {
-            using var input = new System.IO.Compression.GZipStream(File.OpenRead(source), System.IO.Compression.CompressionMode.Decompress);
-            using var output = File.Create(dest);
-            input.CopyTo(output);
+            sb.Append(ReadText(source).TrimEnd()).Append("\n\n");
+            if (source != sources[^1])
+            {
+                sb.Append("----------------------------------------------------------------------\n\n");
+            }
         }
-        else
+        File.WriteAllText(dest, sb.ToString());
+    }
+
+    private static string ReadText(string path)
+    {
+        if (!path.EndsWith(".gz", StringComparison.Ordinal))
         {
-            File.Copy(source, dest, overwrite: true);
+            return File.ReadAllText(path);
         }
+        using var input = new System.IO.Compression.GZipStream(File.OpenRead(path), System.IO.Compression.CompressionMode.Decompress);
+        using var reader = new StreamReader(input);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Loads a packaged font, or null with a log line when it is missing or unreadable.</summary>
