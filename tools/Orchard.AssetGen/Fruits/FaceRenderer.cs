@@ -173,7 +173,7 @@ public sealed class FaceRenderer
             case Emotion.Normal:
                 foreach (float sx in new[] { -EX, EX })
                 {
-                    _c.DrawCircle(sx, 0, 0.075f, dot);
+                    _c.DrawCircle(sx, 0, 0.088f, dot);
                     using var hl = Fill(SKColors.White);
                     _c.DrawCircle(sx + 0.025f, -0.028f, W(0.024f, 0.8f), hl);
                 }
@@ -363,8 +363,8 @@ public sealed class FaceRenderer
             using var wp = Line(Gfx.WithAlpha(ink, 0.55f), W(0.022f, 0.8f));
             foreach (float s in new[] { -1f, 1f })
             {
-                _c.DrawLine(s * 0.78f, 0.1f, s * 0.96f, 0.06f, wp);
-                _c.DrawLine(s * 0.78f, 0.17f, s * 0.97f, 0.19f, wp);
+                _c.DrawLine(s * 0.74f, 0.1f, s * 0.87f, 0.07f, wp);
+                _c.DrawLine(s * 0.74f, 0.17f, s * 0.87f, 0.19f, wp);
             }
         }
         switch (e)

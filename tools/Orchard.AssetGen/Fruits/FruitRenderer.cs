@@ -287,10 +287,14 @@ public static class FruitRenderer
             foreach (var mark in m.Marks)
             {
                 var col = Gfx.Lighten(T(K, mark.Color), 0.2f);
-                using var glow = Gfx.Fill(Gfx.WithAlpha(col, mark.Subtle ? 0.25f : 0.5f));
-                glow.MaskFilter = Gfx.Blur(lu * 0.8f);
-                c.DrawPath(mark.Path, glow);
-                using var p = Gfx.Fill(Gfx.WithAlpha(col, mark.Subtle ? 0.35f : 0.75f));
+                if (!mark.Subtle)
+                {
+                    using var glow = Gfx.Fill(Gfx.WithAlpha(col, 0.5f));
+                    glow.MaskFilter = Gfx.Blur(lu * 0.8f);
+                    c.DrawPath(mark.Path, glow);
+                }
+                // Broad tints (bloom, blush) would read as grey blotches on the dark body, so they stay faint.
+                using var p = Gfx.Fill(Gfx.WithAlpha(col, mark.Subtle ? 0.14f : 0.75f));
                 c.DrawPath(mark.Path, p);
             }
             // Inner glow along the rim.

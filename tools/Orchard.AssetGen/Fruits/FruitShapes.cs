@@ -79,14 +79,17 @@ public static class FruitShapes
         var m = new FruitModel
         {
             Id = 1, Body = UnitCircle(),
-            Base = Gfx.Hex("#e8283f"), Shade = Gfx.Hex("#8c0c22"), Light = Gfx.Hex("#ff8a8a"),
-            FaceCenter = new(0, 0.2f), FaceScale = 1.12f,
+            Base = Gfx.Hex("#d9123a"), Shade = Gfx.Hex("#6e0418"), Light = Gfx.Hex("#ff6f86"),
+            FaceCenter = new(0, 0.22f), FaceScale = 1.12f,
+            SparkleAt = new(-0.5f, -0.5f),
         };
-        m.Marks.Add(new FruitMarks(Shapes.Ellipse(0, -0.74f, 0.22f, 0.08f), Gfx.Hex("#7a0a1c"), 0.55f));
-        var stem = Shapes.StrokeToFill(Line(new(0, -0.74f), new(0.02f, -0.9f), new(0.18f, -0.97f), new(0.42f, -0.96f)), 0.1f);
+        // The dimple where the stem joins.
+        m.Marks.Add(new FruitMarks(Shapes.Ellipse(0.02f, -0.74f, 0.2f, 0.07f), Gfx.Hex("#5a0214"), 0.6f));
+        // A long thin stem sweeping into the top-right corner, with a leaf hanging off it.
+        var stem = Shapes.StrokeToFill(Line(new(0.02f, -0.76f), new(0.08f, -0.95f), new(0.36f, -1.0f), new(0.7f, -0.92f)), 0.075f);
         m.Parts.Add(new FruitPart(stem, Gfx.Hex("#6f9a2c"), Gfx.Hex("#3f5e16"), PartLayer.Front));
-        var leaf = Shapes.Leaf(new(0.4f, -0.94f), new(0.9f, -0.82f), 0.13f);
-        var vein = Line(new(0.45f, -0.93f), new(0.84f, -0.83f));
+        var leaf = Shapes.Leaf(new(0.66f, -0.9f), new(0.88f, -0.52f), 0.12f);
+        var vein = Line(new(0.69f, -0.86f), new(0.85f, -0.57f));
         m.Parts.Add(new FruitPart(leaf, Gfx.Hex("#4cbf4a"), Gfx.Hex("#23782a"), PartLayer.Front, vein));
         return m;
     }
@@ -186,7 +189,7 @@ public static class FruitShapes
         var m = new FruitModel
         {
             Id = 5, Body = body,
-            Base = Gfx.Hex("#f2333b"), Shade = Gfx.Hex("#9c0f1e"), Light = Gfx.Hex("#ff9d8a"),
+            Base = Gfx.Hex("#ff4a3a"), Shade = Gfx.Hex("#a8141e"), Light = Gfx.Hex("#ffc08a"),
             FaceCenter = new(0, 0.16f), FaceScale = 1.12f,
         };
         // Faint yellow streaks typical of an apple's skin.

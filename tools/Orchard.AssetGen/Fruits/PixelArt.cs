@@ -86,6 +86,8 @@ public static class PixelArt
         int ew = Math.Max(1, (int)MathF.Round(0.14f * fs));
         int mw = Math.Max(1, (int)MathF.Round(0.1f * fs));
         int my = cy + Math.Max(2, (int)MathF.Round(0.2f * fs));
+        // Bigger grids get two-cell strokes so the face keeps its weight.
+        int lw = n >= 34 ? 2 : 1;
         using var ink = Solid(Gfx.Hex("#1a1020"));
         using var white = Solid(SKColors.White);
         using var cheek = Solid(Gfx.Hex("#ff7aa0"));
@@ -107,7 +109,7 @@ public static class PixelArt
                     }
                     break;
                 case Emotion.Blink:
-                    Cell(ink, x0 - 1 + (ew == 1 ? 0 : 0), top + eh - 1, ew + 2, 1);
+                    Cell(ink, x0 - 1, top + eh - lw, ew + 2, lw);
                     break;
                 default:
                     int k = Math.Max(1, eh / 2);
@@ -115,8 +117,8 @@ public static class PixelArt
                     int mid = top + eh / 2;
                     for (int i = -k; i <= k; i++)
                     {
-                        Cell(ink, mx + i, mid + i);
-                        Cell(ink, mx + i, mid - i);
+                        Cell(ink, mx + i, mid + i, lw, lw);
+                        Cell(ink, mx + i, mid - i, lw, lw);
                     }
                     if (side > 0)
                     {
@@ -127,15 +129,21 @@ public static class PixelArt
         }
         if (e == Emotion.Lose)
         {
-            Cell(ink, cx - mw, my, mw * 2 + 1, 1);
-            Cell(ink, cx - mw - 1, my + 1);
-            Cell(ink, cx + mw + 1, my + 1);
+            Cell(ink, cx - mw, my, mw * 2 + 1, lw);
+            Cell(ink, cx - mw - lw, my + lw, lw, lw);
+            Cell(ink, cx + mw + 1, my + lw, lw, lw);
         }
         else
         {
-            Cell(ink, cx - mw, my + 1, mw * 2 + 1, 1);
-            Cell(ink, cx - mw - 1, my);
-            Cell(ink, cx + mw + 1, my);
+            Cell(ink, cx - mw, my + lw, mw * 2 + 1, lw);
+            Cell(ink, cx - mw - lw, my, lw, lw);
+            Cell(ink, cx + mw + 1, my, lw, lw);
+            if (lw > 1)
+            {
+                // Open smile: a tongue-pink cell row inside the curve.
+                using var tongue = Solid(Gfx.Hex("#ff5a7a"));
+                Cell(tongue, cx - mw + 1, my, Math.Max(1, mw * 2 - 1), lw);
+            }
         }
     }
 
