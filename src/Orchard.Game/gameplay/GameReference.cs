@@ -39,13 +39,13 @@ public sealed partial class GameReference : Singleton<GameReference>
     /// <summary>Backgrounds by background index; grows, never shrinks.</summary>
     public readonly Dictionary<int, Picture?> listBackground = new();
 
-    static GameReference() => SingletonRegistry.RegisterReset(static () => PictureLoader = DefaultPictureLoader);
+    static GameReference() => SingletonRegistry.RegisterReset(static () => PictureLoader = LoadPackagedPicture);
 
     /// <summary>
     /// Loads a picture by resource path ("Theme/Theme1/fruit1"); null when no resource has that path. Rewired by
     /// the renderer's start-up, and by tests to watch what is loaded.
     /// </summary>
-    public static Func<string, Picture?> PictureLoader { get; set; } = DefaultPictureLoader;
+    public static Func<string, Picture?> PictureLoader { get; set; } = LoadPackagedPicture;
 
     /// <summary>The fruit catalog; the shipped one is read from the resources on first use unless the scene set one.</summary>
     public BallConfigSO BallConfigAsset
@@ -140,8 +140,8 @@ public sealed partial class GameReference : Singleton<GameReference>
         }
     }
 
-    // Until the renderer registers its sprite loader, a packaged picture is known by its file alone.
-    private static Picture? DefaultPictureLoader(string path)
+    /// <summary>The default loader: a picture from the packaged resources, null when none has the path.</summary>
+    public static Picture? LoadPackagedPicture(string path)
     {
         var file = Path.Combine(EngineRuntime.Current.Assets.Root, path + ".png");
         return File.Exists(file) ? file : null;
