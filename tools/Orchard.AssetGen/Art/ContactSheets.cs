@@ -122,6 +122,8 @@ public static class ContactSheets
         {
             Mockup(resources, t, t, Path.Combine(sheetsDir, $"mock{t}.png"));
         }
+        // What a new player sees first: the kawaii theme over the first background.
+        Mockup(resources, 6, 1, Path.Combine(sheetsDir, "mock_default.png"));
         foreach (var sub in new[] { "Gameplay", "UI" })
         {
             string dir = Path.Combine(resources, sub);

@@ -17,11 +17,12 @@ public static class KawaiiExtras
 
     public static void DrawEars(SKCanvas c, FruitModel m, SKColor baseC, SKColor shadeC, SKColor outline, float ow)
     {
+        var inner = Gfx.Hex("#ffb3c8");
         if (m.NonRound)
         {
+            BananaEars(c, m, Gfx.Mix(baseC, shadeC, 0.25f), inner, outline, ow);
             return;
         }
-        var inner = Gfx.Hex("#ffb3c8");
         var earBase = Gfx.Mix(baseC, shadeC, 0.25f);
         foreach (float side in new[] { -1f, 1f })
         {
@@ -72,6 +73,35 @@ public static class KawaiiExtras
             c.DrawPath(innerPath, ip);
             using var o = Gfx.Stroke(outline, ow);
             c.DrawPath(outer, o);
+        }
+    }
+
+    /// <summary>The banana has no round top, so its cat ears sit on the inner curve, above the tilted face.</summary>
+    private static void BananaEars(SKCanvas c, FruitModel m, SKColor fill, SKColor inner, SKColor outline, float ow)
+    {
+        float tilt = m.FaceTilt * MathF.PI / 180f;
+        float cos = MathF.Cos(tilt);
+        float sin = MathF.Sin(tilt);
+        SKPoint ToFruit(float x, float y) => new(m.FaceCenter.X + (x * cos - y * sin) * m.FaceScale, m.FaceCenter.Y + (x * sin + y * cos) * m.FaceScale);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var b1 = ToFruit(side * 0.12f, -0.3f);
+            var b2 = ToFruit(side * 0.58f, -0.3f);
+            var tip = ToFruit(side * 0.44f, -1.0f);
+            var ib1 = ToFruit(side * 0.22f, -0.42f);
+            var ib2 = ToFruit(side * 0.5f, -0.42f);
+            var itip = ToFruit(side * 0.42f, -0.86f);
+            using var ear = Shapes.Polygon(b1, tip, b2);
+            using var corner = SKPathEffect.CreateCorner(0.05f);
+            using var f = Gfx.Fill(fill);
+            f.PathEffect = corner;
+            c.DrawPath(ear, f);
+            using var ip = Gfx.Fill(inner);
+            using var innerEar = Shapes.Polygon(ib1, itip, ib2);
+            c.DrawPath(innerEar, ip);
+            using var o = Gfx.Stroke(outline, ow);
+            o.PathEffect = corner;
+            c.DrawPath(ear, o);
         }
     }
 
