@@ -167,6 +167,10 @@ public static class Backgrounds
             c.DrawRoundRect(new SKRect(x - 16, y - 5, x + 16, y + 5), 5, 5, p);
             c.Restore();
         }
+        // Cotton-candy clouds.
+        Scenery.Cloud(c, 60, 260, 1.0f, Gfx.Hex("#ffc4e0"), 0.85f);
+        Scenery.Cloud(c, 640, 420, 0.8f, Gfx.Hex("#d8c8ff"), 0.8f);
+        Scenery.Cloud(c, 300, 700, 0.6f, Gfx.Hex("#ffffff"), 0.7f);
         for (int i = 0; i < 4; i++)
         {
             Lollipop(c, 110 + i * 290 + rng.Range(-30, 30), 1500 + rng.Range(-60, 60), rng.Range(0.8f, 1.1f), dots[i]);

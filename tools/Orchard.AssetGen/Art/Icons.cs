@@ -42,8 +42,11 @@ public static class Icons
     private static readonly SKColor _cream = Gfx.Hex("#fff4de");
     private static readonly SKColor _grey = Gfx.Hex("#c8d0dc");
 
-    public static void WriteAll(string dir)
+    private static SKTypeface _letters = SKTypeface.Default;
+
+    public static void WriteAll(string dir, SKTypeface letters)
     {
+        _letters = letters;
         foreach (var (name, draw) in ALL)
         {
             Gfx.RenderToFile(Path.Combine(dir, name + ".png"), SIZE, SIZE, c => IconInk.WithShadow(c, () => draw(c)));
@@ -262,7 +265,7 @@ public static class Icons
         // "AD" tag in the corner.
         using var tag = Shapes.RoundRect(78, 88, 42, 28, 9);
         IconInk.Shape(c, tag, _gold, false, 5);
-        using var font = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold), 19);
+        using var font = new SKFont(_letters, 19) { Embolden = true };
         using var tp = Gfx.Fill(IconInk.OUTLINE);
         c.DrawText("AD", 99, 109, SKTextAlign.Center, font, tp);
     }

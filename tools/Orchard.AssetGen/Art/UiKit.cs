@@ -30,7 +30,7 @@ public static class UiKit
         {
             Gfx.RenderToFile(Path.Combine(dir, name + ".png"), BUTTON_WIDTH, BUTTON_HEIGHT, c => Button(c, Gfx.Hex(color)));
         }
-        Icons.WriteAll(dir);
+        Icons.WriteAll(dir, TextArt.Display(outDir));
         File.WriteAllText(Path.Combine(dir, "README.md"), Readme());
     }
 
