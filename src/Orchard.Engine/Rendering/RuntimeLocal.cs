@@ -1,0 +1,14 @@
+using System.Runtime.CompilerServices;
+
+namespace Orchard.Engine.Rendering;
+
+/// <summary>One instance of a service per running engine, made on first use and dropped with the engine.</summary>
+internal static class RuntimeLocal<T> where T : class
+{
+    private static readonly ConditionalWeakTable<EngineRuntime, T> _instances = new();
+
+    public static T For(EngineRuntime runtime, Func<EngineRuntime, T> create) =>
+        _instances.GetValue(runtime, r => create(r));
+
+    public static T? Find(EngineRuntime runtime) => _instances.TryGetValue(runtime, out var value) ? value : null;
+}
