@@ -45,9 +45,10 @@ public sealed class FirebaseManager : LB_Singleton<FirebaseManager>
             return;
         }
         // Only an existing instance can hold waiting events; creating one here would add a stray object.
-        if (Exists())
+        var instance = Exists() ? Instance : null;
+        if (instance != null)
         {
-            Instance?.SetAnalyticsReady();
+            instance.SetAnalyticsReady();
         }
         else
         {
