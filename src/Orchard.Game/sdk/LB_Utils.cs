@@ -1,5 +1,7 @@
 using System.Globalization;
+using Orchard.Engine;
 using Orchard.Engine.Core;
+using Orchard.Engine.Rendering;
 
 namespace LumbraSDK;
 
@@ -115,6 +117,22 @@ public static class LB_Utils
                 owner.AddComponent<TAnimation>();
             }
         }
+    }
+
+    /// <summary>
+    /// Pixels per world unit of the reference layout on the current screen as seen by the main camera; the box is
+    /// sized with it. Without an engine or a main camera it is the reference 100, with a warning.
+    /// </summary>
+    public static float GetPPUOfScreen()
+    {
+        var camera = Camera.Main;
+        if (camera == null || !EngineRuntime.HasCurrent)
+        {
+            Log("GetPPUOfScreen without a main camera; using 100", LogType.Warning);
+            return REFERENCE_PPU;
+        }
+        var screen = EngineRuntime.Current.Screen;
+        return GetPPUOfScreen(screen.Width, screen.Height, camera.OrthographicSize);
     }
 
     /// <summary>

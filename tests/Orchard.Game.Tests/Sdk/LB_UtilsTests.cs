@@ -1,6 +1,7 @@
 using LumbraSDK;
 using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
+using Orchard.Engine.Rendering;
 
 namespace Orchard.Game.Tests.Sdk;
 
@@ -145,5 +146,29 @@ public sealed class LB_UtilsSceneTests : GameTest
 
     private sealed class FakeAnimation : Component
     {
+    }
+}
+
+public sealed class LB_UtilsScreenTests : GameTest
+{
+    [Theory]
+    [InlineData(1080, 1920, 9.6f, 100f)]
+    [InlineData(1536, 2048, 9.6f, 75f)]
+    public void GetPPUOfScreen_UsesTheRunningScreenAndTheMainCamera(int width, int height, float size, float expected)
+    {
+        Runtime.Screen.Resize(width, height);
+        var camera = new GameObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+        camera.OrthographicSize = size;
+
+        Assert.Equal(expected, LB_Utils.GetPPUOfScreen(), 3);
+    }
+
+    [Fact]
+    public void GetPPUOfScreen_NoCamera_ReferenceValueAndWarning()
+    {
+        using var log = MemoryLogSink.Capture();
+
+        Assert.Equal(100f, LB_Utils.GetPPUOfScreen());
+        Assert.True(log.Contains(LogLevel.Warning, "main camera"));
     }
 }
