@@ -51,8 +51,17 @@ public sealed class LB_RemoteConfig
     /// </summary>
     public static LB_RemoteConfig? Load(string resourcePath = RESOURCE_PATH)
     {
-        var root = EngineRuntime.HasCurrent ? EngineRuntime.Current.Assets.Root : ResourceLibrary.FindDefaultRoot();
-        return LoadFile(Path.Combine(root, resourcePath + ".json"), resourcePath);
+        if (!EngineRuntime.HasCurrent)
+        {
+            return LoadFile(Path.Combine(ResourceLibrary.FindDefaultRoot(), resourcePath + ".json"), resourcePath);
+        }
+        var text = EngineRuntime.Current.Assets.LoadText(resourcePath);
+        if (text == null)
+        {
+            LB_Utils.Log($"Remote config list '{resourcePath}' not found in the resources", LogType.Warning);
+            return null;
+        }
+        return Parse(text, resourcePath);
     }
 
     /// <summary>Loads a list from a file; <paramref name="sourceName"/> names it in log lines.</summary>
