@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Orchard.Engine;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Storage;
@@ -14,9 +15,14 @@ public sealed class BallDataConfig
     /// <summary>The fruit id, 0..10.</summary>
     public int BallID;
 
-    // The three faces come from the theme in use (GameReference); these stay empty in the shipped table.
+    // The three faces come from the theme in use (GameReference); the table never carries pictures.
+    [JsonIgnore]
     public Picture? BallNormalSprite;
+
+    [JsonIgnore]
     public Picture? BallBlinkSprite;
+
+    [JsonIgnore]
     public Picture? BallLoseSprite;
 
     /// <summary>Diameter in pixels; 100 pixels make one world unit.</summary>
@@ -43,27 +49,14 @@ public sealed class BallConfigSO
     /// <summary>Reads the catalog from the packaged resources; a missing or unreadable file gives an empty catalog (logged).</summary>
     public static BallConfigSO Load(string resourcePath = RESOURCE_PATH)
     {
-        var file = Path.Combine(EngineRuntime.Current.Assets.Root, resourcePath + ".json");
-        try
+        var config = EngineRuntime.Current.Assets.LoadJson<BallConfigSO>(resourcePath);
+        if (config == null)
         {
-            if (!File.Exists(file))
-            {
-                Log.Error($"Fruit catalog {file} is missing; no fruit can be made");
-                return new BallConfigSO();
-            }
+            Log.Error($"Fruit catalog '{resourcePath}' is missing or unreadable; no fruit can be made");
+            return new BallConfigSO();
+        }
 
-            return Parse(File.ReadAllText(file), file);
-        }
-        catch (IOException e)
-        {
-            Log.Error($"Fruit catalog {file} cannot be read; no fruit can be made", e);
-            return new BallConfigSO();
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Error($"Fruit catalog {file} cannot be read; no fruit can be made", e);
-            return new BallConfigSO();
-        }
+        return Validate(config, resourcePath);
     }
 
     /// <summary>A catalog from JSON text; rows out of id order are reported, since merges rely on id = position.</summary>
@@ -79,7 +72,11 @@ public sealed class BallConfigSO
             Log.Error($"{source} is not a valid fruit catalog ({e.Message}); no fruit can be made");
         }
 
-        config ??= new BallConfigSO();
+        return Validate(config ?? new BallConfigSO(), source);
+    }
+
+    private static BallConfigSO Validate(BallConfigSO config, string source)
+    {
         config.ListBallDataConfig ??= new();
         config.ListBallDataConfig.RemoveAll(static row => row == null);
         for (var i = 0; i < config.ListBallDataConfig.Count; i++)

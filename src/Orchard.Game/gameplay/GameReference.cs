@@ -42,8 +42,8 @@ public sealed partial class GameReference : Singleton<GameReference>
     static GameReference() => SingletonRegistry.RegisterReset(static () => PictureLoader = LoadPackagedPicture);
 
     /// <summary>
-    /// Loads a picture by resource path ("Theme/Theme1/fruit1"); null when no resource has that path. Rewired by
-    /// the renderer's start-up, and by tests to watch what is loaded.
+    /// Loads a picture by resource path ("Theme/Theme1/fruit1"); null when no resource has that path. Tests swap it
+    /// to watch what is loaded.
     /// </summary>
     public static Func<string, Picture?> PictureLoader { get; set; } = LoadPackagedPicture;
 
@@ -140,10 +140,6 @@ public sealed partial class GameReference : Singleton<GameReference>
         }
     }
 
-    /// <summary>The default loader: a picture from the packaged resources, null when none has the path.</summary>
-    public static Picture? LoadPackagedPicture(string path)
-    {
-        var file = Path.Combine(EngineRuntime.Current.Assets.Root, path + ".png");
-        return File.Exists(file) ? file : null;
-    }
+    /// <summary>The default loader: a sprite from the packaged resources, null when none has the path.</summary>
+    public static Picture? LoadPackagedPicture(string path) => EngineRuntime.Current.Assets.LoadSprite(path);
 }

@@ -1,3 +1,2 @@
-// The picture type the catalog hands out. It becomes the engine's sprite once the renderer offers one; until
-// then pictures travel as plain objects produced by GameReference.PictureLoader.
-global using Picture = System.Object;
+// The picture type the catalog hands out: the engine's sprite.
+global using Picture = Orchard.Engine.Rendering.Sprite;

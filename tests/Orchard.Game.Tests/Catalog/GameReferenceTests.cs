@@ -1,5 +1,5 @@
-using Picture = System.Object;
 using Orchard.Engine.Logging;
+using Orchard.Engine.Rendering;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 
@@ -8,7 +8,7 @@ namespace Orchard.Game.Tests.Catalog;
 public sealed class GameReferenceTests : GameTest
 {
     private readonly List<string> _loads = new();
-    private readonly Dictionary<string, Picture> _pictures = new();
+    private readonly Dictionary<string, Sprite> _pictures = new();
     private readonly HashSet<string> _missing = new();
     private readonly GameReference _reference;
     private readonly UserData _profile;
@@ -235,5 +235,5 @@ public sealed class GameReferenceTests : GameTest
         Assert.Empty(next.listBackground);
     }
 
-    private static Picture MakePicture(string path) => path;
+    private static Sprite MakePicture(string path) => new(Texture.White, name: path);
 }
