@@ -1,0 +1,135 @@
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.Input;
+using Orchard.Engine.Platform;
+using Orchard.Engine.Rendering;
+using Orchard.Game.Gameplay;
+
+namespace Orchard.Game.Autoplay;
+
+/// <summary>
+/// A player that drops a fruit at a seeded random x whenever the dropper can drop, through the same pointer input
+/// a person would give (a press and, one frame later, a release), until it has made its drops or the game is lost.
+/// Feed <see cref="NextInput"/> to the engine every frame and call <see cref="AfterFrame"/> once it has run.
+/// </summary>
+public sealed class AutoplayDriver
+{
+    // Any height inside the play band; the press position only sets the held fruit's x.
+    private const float PRESS_Y = 0f;
+    private const float AIM_HALF_WIDTH = PlayerController.WALL_X;
+
+    private readonly RandomSource _random;
+    private readonly int _maxDrops;
+    private bool _pressed;
+    private Vector2 _pointer;
+    private GameplayController? _controller;
+
+    public AutoplayDriver(int seed, int maxDrops)
+    {
+        // A source of its own, so aiming never shifts the game's draws of next fruits and blinks.
+        _random = new RandomSource(unchecked(seed * 7919 + 17));
+        _maxDrops = maxDrops;
+        Report = new AutoplayReport { Seed = seed };
+    }
+
+    public AutoplayReport Report { get; }
+
+    /// <summary>Drops made or the game is lost.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>The pointer for the next frame.</summary>
+    public InputSnapshot NextInput()
+    {
+        Hook();
+        if (IsDone || _controller == null)
+        {
+            return new InputSnapshot { PointerPosition = _pointer };
+        }
+
+        if (_pressed)
+        {
+            // Release where the press was: the held fruit drops there.
+            _pressed = false;
+            return new InputSnapshot { PointerPosition = _pointer };
+        }
+
+        var player = _controller.PlayerController;
+        if (GameStateManager.Instance.GameState == GameState.Play && player.IsCanDrop && player.IsActiveAndEnabled
+            && Report.Drops < _maxDrops)
+        {
+            var x = _random.Range(-AIM_HALF_WIDTH, AIM_HALF_WIDTH);
+            _pointer = ToScreen(new Vector2(x, PRESS_Y));
+            _pressed = true;
+            return new InputSnapshot { PointerPosition = _pointer, PointerPressed = true };
+        }
+
+        return new InputSnapshot { PointerPosition = _pointer };
+    }
+
+    public void AfterFrame()
+    {
+        Hook();
+        var state = GameStateManager.Instance.GameState;
+        if (state == GameState.Continue || state == GameState.Lose)
+        {
+            IsDone = true;
+        }
+        else if (Report.Drops >= _maxDrops && !_pressed)
+        {
+            IsDone = true;
+        }
+    }
+
+    /// <summary>Fills in the totals from what the player would see now.</summary>
+    public AutoplayReport Finish(double wallSeconds)
+    {
+        var runtime = EngineRuntime.Current;
+        var user = Data.UserData.Instance;
+        Report.Score = user.CurrentScore;
+        Report.BestScore = Math.Max(user.CurrentScore, user.rankData.GetBestScore());
+        Report.FruitsInBox = _controller?.TotalObjectInBox() ?? 0;
+        Report.FinalGameState = GameStateManager.Instance.GameState.ToString();
+        Report.Frames = runtime.Clock.FrameCount;
+        Report.SimulatedSeconds = Math.Round(runtime.Clock.Time, 4);
+        Report.WallSeconds = Math.Round(wallSeconds, 3);
+        return Report;
+    }
+
+    private void Hook()
+    {
+        if (_controller != null && !_controller.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!GameplayController.Exists())
+        {
+            _controller = EngineRuntime.Current.FindObjectOfType<GameplayController>();
+            if (_controller == null)
+            {
+                return;
+            }
+        }
+        else
+        {
+            _controller = GameplayController.Instance;
+        }
+
+        _controller.BallMerged += OnMerged;
+        _controller.PlayerController.Dropped += OnDropped;
+    }
+
+    private void OnMerged(int ballId)
+    {
+        Report.Merges++;
+        Report.MergesByFruitId[ballId] = Report.MergesByFruitId.GetValueOrDefault(ballId) + 1;
+    }
+
+    private void OnDropped(int ballId) => Report.Drops++;
+
+    private static Vector2 ToScreen(Vector2 world)
+    {
+        var camera = Camera.Main;
+        return camera != null ? camera.WorldToScreen(world) : world;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Orchard.Engine;
+using Orchard.Engine.Time;
+using Orchard.Game.Shell.Scenes;
+
+namespace Orchard.Game.Autoplay;
+
+/// <summary>
+/// Runs the gameplay scene headless with the autoplay driver at fixed 1/60 s frames, as fast as the machine
+/// allows, and reports what happened.
+/// </summary>
+public static class AutoplaySession
+{
+    /// <summary>A cap on frames so a run that somehow stops dropping still ends.</summary>
+    public const int FRAMES_PER_DROP_LIMIT = 600;
+
+    /// <summary>Plays on <paramref name="runtime"/> (seeded by its options) until the drops are made or the game is lost.</summary>
+    public static AutoplayReport Run(EngineRuntime runtime, int seed, int maxDrops)
+    {
+        var watch = Stopwatch.StartNew();
+        if (!runtime.Scenes.IsRegistered(GameplayScene.BUILD_INDEX))
+        {
+            GameplayScene.Register(runtime);
+        }
+
+        runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
+        var driver = new AutoplayDriver(seed, maxDrops);
+        var limit = (long)FRAMES_PER_DROP_LIMIT * Math.Max(1, maxDrops) + 600;
+        for (long frame = 0; frame < limit && !driver.IsDone; frame++)
+        {
+            var input = driver.NextInput();
+            runtime.Step(GameClock.FIXED_DELTA_TIME, input);
+            driver.AfterFrame();
+        }
+
+        return driver.Finish(watch.Elapsed.TotalSeconds);
+    }
+}

@@ -1,0 +1,296 @@
+using System.Collections;
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.Core;
+using Orchard.Engine.Input;
+using Orchard.Engine.Physics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Time;
+using Orchard.Game.Data;
+using Orchard.Game.Shell;
+
+namespace Orchard.Game.Gameplay;
+
+/// <summary>
+/// The dropper: the player presses in the play area, drags the held fruit sideways inside the walls and lets go
+/// to drop it. After a short cooldown the preview fruit moves into the dropper and a new preview is drawn.
+/// The keyboard does the same: left/right (or A/D) move the held fruit, Space drops it.
+/// </summary>
+public sealed class PlayerController : Component
+{
+    /// <summary>Inner faces of the box walls, in world units around x = 0.</summary>
+    public const float WALL_X = 5.3f;
+
+    /// <summary>A press counts only between these world heights (inclusive).</summary>
+    public const float PLAY_AREA_TOP = 7.5f;
+
+    public const float PLAY_AREA_BOTTOM = -9.6f;
+
+    public const float DROP_SPEED = 5f;
+
+    private const float BAND_TOLERANCE = 0.0001f;
+
+    /// <summary>World units per second the held fruit moves while an arrow key is held.</summary>
+    public const float KEY_MOVE_SPEED = 9f;
+
+    private static readonly float[] _weightsBelow1000 = { 20, 20, 20, 25, 15 };
+    private static readonly float[] _weightsFrom1000 = { 15, 20, 20, 25, 20 };
+
+    private FakeBallController _fakeBallController = null!;
+    private GameObject? _mouseObject;
+    private bool _isDragging;
+    private bool _isCanDrop;
+    private int _nextFruitID = -1;
+    private int _lastFruitID = -1;
+    private Coroutine? _cooldown;
+
+    public bool IsDragging => _isDragging;
+
+    public bool IsCanDrop
+    {
+        get => _isCanDrop;
+        set => _isCanDrop = value;
+    }
+
+    /// <summary>The preview fruit, the one held next.</summary>
+    public int NextFruitID => _nextFruitID;
+
+    public FakeBallController FakeBall => _fakeBallController;
+
+    /// <summary>Raised with the dropped fruit's id right after a drop.</summary>
+    public event Action<int>? Dropped;
+
+    /// <summary>Wired by the scene: the held fruit and the finger marker.</summary>
+    public void Setup(FakeBallController fakeBall, GameObject? mouseObject)
+    {
+        _fakeBallController = fakeBall;
+        _mouseObject = mouseObject;
+        _mouseObject?.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        // The cooldown dies with the object; dropping waits for the controller to show the dropper again.
+        _cooldown = null;
+        _isDragging = false;
+        _mouseObject?.SetActive(false);
+    }
+
+    public void Init()
+    {
+        _isDragging = false;
+        _isCanDrop = false;
+        _nextFruitID = -1;
+        _lastFruitID = -1;
+        StopCoroutine(_cooldown);
+        _cooldown = null;
+        var fake = _fakeBallController.Transform;
+        fake.Position = new Vector2(0f, fake.Position.Y);
+
+        RandomNextFruit();
+        InitFakeBall(_nextFruitID);
+        RandomNextFruit();
+    }
+
+    public void InitFakeBall(int ballID)
+    {
+        _isCanDrop = true;
+        _fakeBallController.ShowHide(true);
+        _fakeBallController.Init(ballID);
+        var fake = _fakeBallController.Transform;
+        fake.Position = new Vector2(ClampInsideWalls(fake.Position.X), fake.Position.Y);
+        _fakeBallController.DelayCheckShakeEffect();
+    }
+
+    public void ShowHideFakeBall(bool isShow) => _fakeBallController.ShowHide(isShow);
+
+    /// <summary>The held fruit's x kept so the whole fruit stays between the walls.</summary>
+    public float ClampInsideWalls(float x)
+    {
+        var r = _fakeBallController.BallSize / 100f * 0.5f;
+        return Math.Clamp(x, r - WALL_X, WALL_X - r);
+    }
+
+    /// <summary>The next-fruit weights for a score, one per fruit id 0..4.</summary>
+    public static float[] GetWeights(int currentScore) => currentScore >= 1000 ? _weightsFrom1000 : _weightsBelow1000;
+
+    protected override void Update()
+    {
+        if (GameStateManager.Instance.GameState == GameState.Idle)
+        {
+            return;
+        }
+
+        var input = EngineRuntime.Current.Input;
+        if (input.PointerDown)
+        {
+            if (!OnPress(input))
+            {
+                return;
+            }
+        }
+
+        if (input.PointerUp)
+        {
+            if (!_isDragging)
+            {
+                return;
+            }
+
+            _isDragging = false;
+            _mouseObject?.SetActive(false);
+            Drop();
+            return;
+        }
+
+        if (_isDragging && _isCanDrop)
+        {
+            var p = PointerWorld(input);
+            var fake = _fakeBallController.Transform;
+            fake.Position = new Vector2(ClampInsideWalls(p.X), fake.Position.Y);
+            if (_mouseObject != null)
+            {
+                _mouseObject.Transform.Position = p;
+            }
+
+            return;
+        }
+
+        if (!_isDragging)
+        {
+            HandleKeys(input);
+        }
+    }
+
+    // False when the press is used up and nothing more happens this frame.
+    private bool OnPress(InputState input)
+    {
+        if (input.PointerOverUi)
+        {
+            return false;
+        }
+
+        var controller = GameplayController.Instance;
+        if (controller.IsUsingPower)
+        {
+            var hit = EngineRuntime.Current.Physics.OverlapPoint(PointerWorld(input));
+            if (hit != null && hit.GameObject.CompareTag(BaseBallController.BALL_TAG))
+            {
+                var ball = hit.GameObject.GetComponent<BaseBallController>();
+                if (ball != null)
+                {
+                    GameplayLinks.Powers?.RemoveBallClosestToMouse(ball);
+                }
+            }
+
+            return false;
+        }
+
+        // The tolerance absorbs the rounding of the pixel-to-world conversion, far below one pixel.
+        var world = PointerWorld(input);
+        if (world.Y > PLAY_AREA_TOP + BAND_TOLERANCE || world.Y < PLAY_AREA_BOTTOM - BAND_TOLERANCE)
+        {
+            return false;
+        }
+
+        _isDragging = true;
+        GameplayLinks.Texts?.SpawnTouchEffect(world);
+        _mouseObject?.SetActive(true);
+        return true;
+    }
+
+    private void HandleKeys(InputState input)
+    {
+        if (!_isCanDrop)
+        {
+            return;
+        }
+
+        var direction = 0f;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A))
+        {
+            direction -= 1f;
+        }
+
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D))
+        {
+            direction += 1f;
+        }
+
+        if (direction != 0f)
+        {
+            var fake = _fakeBallController.Transform;
+            var x = fake.Position.X + direction * KEY_MOVE_SPEED * EngineRuntime.Current.Clock.DeltaTime;
+            fake.Position = new Vector2(ClampInsideWalls(x), fake.Position.Y);
+        }
+
+        if (input.GetKeyDown(Key.Space))
+        {
+            Drop();
+        }
+    }
+
+    private void Drop()
+    {
+        if (!_isCanDrop)
+        {
+            return;
+        }
+
+        GameplayLinks.Audio?.PlayDrop();
+        var user = UserData.Instance;
+        if (!user.CanShowAdsResume)
+        {
+            GameplayLinks.Ads?.SkipNextResumeAd();
+            user.CanShowAdsResume = true;
+        }
+
+        _isCanDrop = false;
+        var droppedId = _fakeBallController.BallID;
+        var position = _fakeBallController.Transform.Position;
+        _fakeBallController.ShowHide(false);
+
+        var controller = GameplayController.Instance;
+        var ball = EngineRuntime.Current.Pool.Spawn<BaseBallController>(GameReference.Instance.BaseBallPrefab, controller.BallHolder, position);
+        ball.Transform.Rotation = 0f;
+        ball.Transform.LocalScale = Vector2.One;
+        ball.Init(droppedId, false, false);
+        ball.BallRigid.Velocity = new Vector2(0f, -DROP_SPEED);
+        ball.BallRigid.AngularVelocity = 0f;
+
+        _cooldown = StartCoroutine(Cooldown(droppedId));
+        Dropped?.Invoke(droppedId);
+    }
+
+    private IEnumerator Cooldown(int droppedId)
+    {
+        yield return new WaitForSeconds(PlayerConfigs.DROP_COOLDOWN_TIME);
+        _cooldown = null;
+        GameplayLinks.Progress?.ValidateConditionMission(droppedId);
+        InitFakeBall(_nextFruitID);
+        RandomNextFruit();
+    }
+
+    internal void RandomNextFruit()
+    {
+        var weights = GetWeights(UserData.Instance.CurrentScore);
+        var drawn = Kurisu.Instance.GetRandomWeightedIndex(weights);
+        if (_nextFruitID == _lastFruitID)
+        {
+            while (drawn == _nextFruitID)
+            {
+                drawn = Kurisu.Instance.GetRandomWeightedIndex(weights);
+            }
+        }
+
+        _lastFruitID = _nextFruitID;
+        _nextFruitID = drawn;
+        EngineRuntime.Current.Messages.Publish(new NextFruitEvent(drawn));
+    }
+
+    private static Vector2 PointerWorld(InputState input)
+    {
+        var camera = Camera.Main;
+        return camera != null ? camera.ScreenToWorld(input.PointerPosition) : input.PointerPosition;
+    }
+}

@@ -1,0 +1,22 @@
+using Orchard.Engine.Core;
+
+namespace Orchard.Game.Shell;
+
+/// <summary>
+/// The gameplay scene's HUD root. For now it holds the top group (score, best score, next fruit); the power
+/// row, the shop and the slicing overlay join it with the rest of the HUD.
+/// </summary>
+public sealed class GameplayUIController : Singleton<GameplayUIController>
+{
+    private TopGroupController? _topGroupController;
+
+    public TopGroupController? TopGroup => _topGroupController;
+
+    public void Setup(TopGroupController topGroup) => _topGroupController = topGroup;
+
+    /// <summary>Start of each game: the top group shows the fresh score.</summary>
+    public void Init() => _topGroupController?.RefreshUI();
+
+    /// <summary>Switches the top bar on or off (power effects and the end of a game hide it).</summary>
+    public void ShowHideUiTopBarNotShowEndGame(bool isShow) => _topGroupController?.ShowHide(isShow);
+}

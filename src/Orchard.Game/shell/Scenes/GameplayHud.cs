@@ -1,0 +1,117 @@
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.Core;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.UI;
+
+namespace Orchard.Game.Shell.Scenes;
+
+/// <summary>
+/// Builds the gameplay HUD canvas over the box: the score in the middle of the top, the best score on the left,
+/// the next fruit on the right, and the block screen that swallows touches while a loss is shown.
+/// </summary>
+public static class GameplayHud
+{
+    private static readonly Color _labelColor = new(1f, 1f, 1f);
+    private static readonly Color _outlineColor = new(0.36f, 0.2f, 0.1f);
+    private static readonly Color _captionColor = new(0.45f, 0.27f, 0.12f);
+
+    public static GameplayUIController Build(Kurumi kurumi)
+    {
+        var root = new GameObject("GameplayUI");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = 10;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 1f;
+        var ui = root.AddComponent<GameplayUIController>();
+
+        var top = UiObject("TopGroup", root.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 260f));
+        var topGroup = top.AddComponent<TopGroupController>();
+
+        var score = Label("Score", top.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 130f), 104f);
+
+        var bestPanel = Panel("BestPanel", top.Transform, new Vector2(0f, 1f), new Vector2(170f, -40f), new Vector2(260f, 150f));
+        Caption("BestCaption", bestPanel.Transform, "BEST", new Vector2(0f, 38f));
+        var best = Label("Best", bestPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(240f, 70f), 54f, anchoredFromTop: false);
+
+        var nextPanel = Panel("NextPanel", top.Transform, new Vector2(1f, 1f), new Vector2(-170f, -40f), new Vector2(260f, 190f));
+        Caption("NextCaption", nextPanel.Transform, "NEXT", new Vector2(0f, 62f));
+        var badgeObject = UiObject("ThemeBadge", nextPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(130f, 130f));
+        var badge = badgeObject.AddComponent<UIImage>();
+        badge.RaycastTarget = false;
+        badge.Color = new Color(1f, 1f, 1f, 0f);
+        var fruitObject = UiObject("NextFruit", nextPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(112f, 112f));
+        var fruitImage = fruitObject.AddComponent<UIImage>();
+        fruitImage.RaycastTarget = false;
+        fruitImage.PreserveAspect = true;
+        var next = nextPanel.AddComponent<NextFruitController>();
+        // One badge per theme; the art has none yet, so the badge stays clear.
+        next.Setup(fruitImage, badge, new Sprite?[6]);
+
+        topGroup.Setup(TextLabel(score), TextLabel(best), next);
+        ui.Setup(topGroup);
+
+        var block = UiObject("BlockScreen", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var blocker = block.AddComponent<UIImage>();
+        blocker.Color = new Color(0f, 0f, 0f, 0f);
+        blocker.RaycastTarget = true;
+        block.SetActive(false);
+        kurumi.BlockScreen = block;
+        return ui;
+    }
+
+    private static ITextLabel TextLabel(UIText text) => new DelegateTextLabel(() => text.Text, value => text.Text = value);
+
+    private static GameObject UiObject(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
+    {
+        var go = new GameObject(name, parent);
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.SizeDelta = sizeDelta;
+        rect.AnchoredPosition = position;
+        return go;
+    }
+
+    private static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = UiObject(name, parent, anchor, anchor, new Vector2(0.5f, 1f), position, size);
+        var image = go.AddComponent<UIImage>();
+        image.RaycastTarget = false;
+        image.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/panel");
+        if (image.Sprite is { HasBorder: true })
+        {
+            image.Type = ImageType.Sliced;
+        }
+
+        image.Color = new Color(1f, 1f, 1f, 0.92f);
+        return go;
+    }
+
+    private static UIText Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, bool anchoredFromTop = true)
+    {
+        var go = UiObject(name, parent, anchor, anchor, anchoredFromTop ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0.5f), position, size);
+        var text = go.AddComponent<UIText>();
+        text.Text = "0";
+        text.FontSize = fontSize;
+        text.AutoShrink = true;
+        text.WordWrap = false;
+        text.Color = _labelColor;
+        text.OutlineWidth = 5f;
+        text.OutlineColor = _outlineColor;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static void Caption(string name, Transform parent, string caption, Vector2 position)
+    {
+        var go = UiObject(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(220f, 50f));
+        var text = go.AddComponent<UIText>();
+        text.Text = caption;
+        text.FontSize = 36f;
+        text.WordWrap = false;
+        text.Color = _captionColor;
+        text.RaycastTarget = false;
+    }
+}

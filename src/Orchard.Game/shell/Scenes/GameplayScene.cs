@@ -1,0 +1,180 @@
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.Core;
+using Orchard.Engine.Logging;
+using Orchard.Engine.Physics;
+using Orchard.Engine.Rendering;
+using Orchard.Game.Data;
+using Orchard.Game.Gameplay;
+
+namespace Orchard.Game.Shell.Scenes;
+
+/// <summary>
+/// Builds the gameplay scene: camera, background, the box with its walls and floor, the two lines, the fruit
+/// holder, the dropper with the held fruit, the merge flashes, the game controller and the HUD. The box art's
+/// inner walls are at x = ±5.3 and its floor top at y = −9.6 (100 px per world unit).
+/// </summary>
+public static class GameplayScene
+{
+    public const int BUILD_INDEX = 2;
+    public const string NAME = "Gameplay";
+
+    public const float CAMERA_SIZE = 11.2f;
+    public const float CAMERA_Y = 0.6f;
+    public const float FLOOR_Y = -9.6f;
+    public const float BOX_TOP_Y = 7.9f;
+    public const float HELD_FRUIT_Y = 8.75f;
+    public const float DANGER_LINE_Y = 6.6f;
+    public const float DEAD_LINE_Y = 7.0f;
+    public const float WALL_THICKNESS = 2f;
+    public const float WALL_HEIGHT = 30f;
+
+    /// <summary>Gravity of the box; a little stronger than Earth's so fruits settle briskly at this scale.</summary>
+    public static readonly Vector2 GRAVITY = new(0f, -14f);
+
+    /// <summary>Registers the scene under its build index.</summary>
+    public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(BUILD_INDEX, NAME, Build);
+
+    /// <summary>Builds the scene into the active one (the scene manager calls this on load).</summary>
+    public static void Build(Scene scene)
+    {
+        var runtime = EngineRuntime.Current;
+        ConfigurePhysics(runtime);
+        // Pictures of the catalog are the engine's sprites.
+        GameReference.PictureLoader = static path => EngineRuntime.Current.Assets.Load<Sprite>(path);
+
+        UserData.Instance.Init();
+        _ = GameStateManager.Instance;
+
+        var helpers = new GameObject("Helpers");
+        helpers.AddComponent<Kurumi>();
+        helpers.AddComponent<Kurisu>();
+
+        BuildCamera();
+        BuildBackground();
+        var box = BuildBox();
+        var dangerLine = BuildLine("DangerLine", "Gameplay/danger_line", DANGER_LINE_Y, 20);
+        var dangerAnimator = dangerLine.GameObject.AddComponent<DangerLineAnimator>();
+        var deadLine = BuildLine("DeadLine", "Gameplay/dead_line", DEAD_LINE_Y, 21);
+
+        var holder = new GameObject("BallHolder").Transform;
+        var effectsHolder = new GameObject("Effects").Transform;
+
+        var fakeBall = new GameObject("FakeBall");
+        fakeBall.Transform.Position = new Vector2(0f, HELD_FRUIT_Y);
+        BuildDropGuide(fakeBall.Transform);
+        var picture = new GameObject(FakeBallController.PICTURE_NAME, fakeBall.Transform);
+        picture.AddComponent<SpriteRenderer>();
+        var fakeController = fakeBall.AddComponent<FakeBallController>();
+
+        var dropper = new GameObject("Dropper");
+        var marker = new GameObject("FingerMarker", dropper.Transform);
+        var player = dropper.AddComponent<PlayerController>();
+        player.Setup(fakeController, marker);
+
+        var controllerObject = new GameObject("GameplayController");
+        var controller = controllerObject.AddComponent<GameplayController>();
+        controller.Setup(new GameplaySceneRefs(
+            player,
+            holder,
+            dangerLine,
+            deadLine,
+            dangerAnimator,
+            fakeBall,
+            box,
+            new MergeFlashEffects(effectsHolder)));
+
+        GameplayHud.Build(helpers.GetComponent<Kurumi>()!);
+        controllerObject.AddComponent<GameplayBootstrap>();
+        Log.Info("Gameplay scene built");
+    }
+
+    private static void ConfigurePhysics(EngineRuntime runtime)
+    {
+        runtime.Physics.Gravity = GRAVITY;
+    }
+
+    private static void BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
+        go.Transform.Position = new Vector2(0f, CAMERA_Y);
+        var camera = go.AddComponent<Camera>();
+        camera.OrthographicSize = CAMERA_SIZE;
+        camera.BackgroundColor = new Color(0.98f, 0.93f, 0.84f);
+    }
+
+    private static void BuildBackground()
+    {
+        var go = new GameObject("Background");
+        go.Transform.Position = new Vector2(0f, CAMERA_Y);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = -100;
+        var sprite = GameReference.Instance.GetBackground() as Sprite;
+        renderer.Sprite = sprite;
+        if (sprite == null)
+        {
+            return;
+        }
+
+        // Cover the whole view, whatever the window's shape.
+        var screen = EngineRuntime.Current.Screen;
+        var viewHeight = CAMERA_SIZE * 2f;
+        var viewWidth = viewHeight * screen.Width / screen.Height;
+        var scale = MathF.Max(viewHeight / (sprite.Rect.Height / sprite.PixelsPerUnit), viewWidth / (sprite.Rect.Width / sprite.PixelsPerUnit));
+        go.Transform.LocalScale = new Vector2(scale, scale);
+    }
+
+    private static SpriteRenderer BuildBox()
+    {
+        var go = new GameObject("Box");
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("Gameplay/box");
+        renderer.SortingOrder = -10;
+        // The picture is 17.9 units tall: its top at 7.9, the floor's underside at -10.0.
+        go.Transform.Position = new Vector2(0f, (BOX_TOP_Y + (FLOOR_Y - 0.4f)) * 0.5f);
+
+        AddWall("LeftWall", new Vector2(-PlayerController.WALL_X - WALL_THICKNESS * 0.5f, FLOOR_Y + WALL_HEIGHT * 0.5f - WALL_THICKNESS), new Vector2(WALL_THICKNESS, WALL_HEIGHT));
+        AddWall("RightWall", new Vector2(PlayerController.WALL_X + WALL_THICKNESS * 0.5f, FLOOR_Y + WALL_HEIGHT * 0.5f - WALL_THICKNESS), new Vector2(WALL_THICKNESS, WALL_HEIGHT));
+        AddWall("Floor", new Vector2(0f, FLOOR_Y - WALL_THICKNESS * 0.5f), new Vector2(PlayerController.WALL_X * 2f + WALL_THICKNESS * 2f, WALL_THICKNESS));
+        return renderer;
+    }
+
+    // A faint line from the held fruit to the floor shows where it will land.
+    private static void BuildDropGuide(Transform fakeBall)
+    {
+        var go = new GameObject("DropGuide", fakeBall);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite(Texture.White);
+        renderer.Color = new Color(1f, 1f, 1f, 0.28f);
+        renderer.SortingOrder = -5;
+        var length = HELD_FRUIT_Y - FLOOR_Y;
+        go.Transform.LocalPosition = new Vector2(0f, -length * 0.5f);
+        go.Transform.LocalScale = new Vector2(0.05f * Sprite.DEFAULT_PIXELS_PER_UNIT, length * Sprite.DEFAULT_PIXELS_PER_UNIT);
+    }
+
+    private static void AddWall(string name, Vector2 center, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = center;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = size;
+        box.Friction = 0.4f;
+        box.Restitution = 0f;
+    }
+
+    private static Transform BuildLine(string name, string picturePath, float y, int sortingOrder)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector2(0f, y);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = EngineRuntime.Current.Assets.Load<Sprite>(picturePath);
+        renderer.SortingOrder = sortingOrder;
+        return go.Transform;
+    }
+}
+
+/// <summary>Starts the first game once the scene is up; later games start from the replay and continue flows.</summary>
+public sealed class GameplayBootstrap : Component
+{
+    protected override void Start() => GameplayController.Instance.Init(false, false);
+}

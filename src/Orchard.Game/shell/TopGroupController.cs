@@ -1,0 +1,68 @@
+using System.Globalization;
+using Orchard.Engine;
+using Orchard.Engine.Core;
+using Orchard.Engine.Messaging;
+using Orchard.Game.Data;
+
+namespace Orchard.Game.Shell;
+
+/// <summary>
+/// The top group of the gameplay HUD: the current score and the best score. The best label follows the running
+/// score once the all-time record is beaten. (Gold, buttons and the coin bar join it with the rest of the HUD.)
+/// </summary>
+public sealed class TopGroupController : Component
+{
+    private ITextLabel? _txtScore;
+    private ITextLabel? _txtHighScore;
+    private DisposableBag? _disposable;
+
+    /// <summary>The next-fruit preview under this group.</summary>
+    public NextFruitController? nextFruit;
+
+    /// <summary>Wired by the HUD builder.</summary>
+    public void Setup(ITextLabel score, ITextLabel highScore, NextFruitController? next)
+    {
+        _txtScore = score;
+        _txtHighScore = highScore;
+        nextFruit = next;
+    }
+
+    public string ScoreText => _txtScore?.Text ?? "";
+
+    public string HighScoreText => _txtHighScore?.Text ?? "";
+
+    protected override void OnEnable()
+    {
+        _disposable = new DisposableBag();
+        EngineRuntime.Current.Messages.Subscribe<UpdateScoreEvent>(_ => RefreshUI()).AddTo(_disposable);
+    }
+
+    protected override void OnDisable()
+    {
+        _disposable?.Dispose();
+        _disposable = null;
+    }
+
+    public void Init() => RefreshUI();
+
+    public void RefreshUI()
+    {
+        var user = UserData.Instance;
+        var score = user.CurrentScore;
+        var best = user.rankData.GetBestScore();
+        if (_txtScore != null)
+        {
+            _txtScore.Text = score.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_txtHighScore != null)
+        {
+            _txtHighScore.Text = (score > best ? score : best).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void ShowHide(bool isShow) => GameObject.SetActive(isShow);
+
+    /// <summary>Switches the next-fruit preview (and, later, the top-left buttons) on or off.</summary>
+    public void ShowHideUiNotShowEndGame(bool isShow) => nextFruit?.GameObject.SetActive(isShow);
+}

@@ -1,0 +1,76 @@
+using Orchard.Engine;
+using Orchard.Engine.Storage;
+using Orchard.Game.Autoplay;
+using Orchard.Game.Gameplay;
+using Orchard.Game.Shell;
+
+namespace Orchard.Game.Tests.Autoplay;
+
+/// <summary>Whole headless games played by the autoplay driver, each on a fresh engine and data folder.</summary>
+public sealed class AutoplayTests
+{
+    private const int DROPS = 150;
+
+    private static AutoplayReport Play(int seed, int drops)
+    {
+        SingletonRegistry.ResetAll();
+        var paths = new DataPaths(Path.Combine(Path.GetTempPath(), "orchard-autoplay-" + Guid.NewGuid().ToString("N")));
+        Directory.CreateDirectory(paths.SavesFolder);
+        Directory.CreateDirectory(paths.CacheFolder);
+        GameServices.Configure(paths);
+        GameServices.Now = static () => new DateTime(2026, 6, 10, 12, 0, 0, DateTimeKind.Local);
+        var runtime = new EngineRuntime(new EngineOptions { Seed = seed });
+        try
+        {
+            var report = AutoplaySession.Run(runtime, seed, drops);
+            Assert.Empty(runtime.Faults);
+            return report;
+        }
+        finally
+        {
+            runtime.Dispose();
+            SingletonRegistry.ResetAll();
+            try
+            {
+                Directory.Delete(paths.DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        var first = Play(7, DROPS);
+        var second = Play(7, DROPS);
+
+        Assert.Equal(first.ToComparableJson(), second.ToComparableJson());
+        Assert.True(first.Merges > 0);
+        Assert.True(first.Score > 0);
+        Assert.Equal(first.MergesByFruitId.Values.Sum(), first.Merges);
+    }
+
+    [Fact]
+    public void Another_seed_plays_another_game()
+    {
+        var a = Play(1, 60);
+        var b = Play(2, 60);
+        Assert.NotEqual(a.ToComparableJson().Replace("\"seed\": 1", ""), b.ToComparableJson().Replace("\"seed\": 2", ""));
+    }
+
+    [Fact]
+    public void A_run_ends_after_its_drops_or_at_the_loss()
+    {
+        var report = Play(3, 40);
+        Assert.True(report.Drops == 40 || report.FinalGameState is nameof(GameState.Continue) or nameof(GameState.Lose));
+        Assert.Equal(report.Drops - report.Merges - CountWatermelonPairs(report), report.FruitsInBox);
+        Assert.True(report.SimulatedSeconds >= report.Drops * PlayerConfigs.DROP_COOLDOWN_TIME);
+        Assert.True(report.BestScore >= report.Score);
+    }
+
+    // Two watermelons leave nothing behind: such a merge removes one fruit more than the others.
+    private static int CountWatermelonPairs(AutoplayReport report) => report.MergesByFruitId.GetValueOrDefault(10);
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Orchard.Engine.Input;
+using Orchard.Engine.Rendering;
+using Orchard.Game.Data;
+using Orchard.Game.Gameplay;
+using Orchard.Game.Shell.Scenes;
+
+namespace Orchard.Game.Tests.Gameplay;
+
+/// <summary>
+/// The gameplay scene built and started headless (a new game in Play), with every outside link recorded.
+/// Fruits are placed through the pool like the dropper does; the pointer is driven in world units through the
+/// scene's camera.
+/// </summary>
+public abstract class GameplayTest : GameTest
+{
+    protected GameplayTest(int seed = 1234)
+        : base(seed)
+    {
+        Links = new RecordingLinks();
+        Links.Install();
+        GameplayScene.Register(Runtime);
+        Runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
+        Frames(1);
+        Controller = GameplayController.Instance;
+        Player = Controller.PlayerController;
+    }
+
+    protected RecordingLinks Links { get; }
+
+    protected GameplayController Controller { get; }
+
+    protected PlayerController Player { get; }
+
+    protected GameState State => GameStateManager.Instance.GameState;
+
+    protected UserData User => UserData.Instance;
+
+    protected IReadOnlyList<BaseBallController> Balls => Controller.GetBallsInBox();
+
+    protected BaseBallController Spawn(int id, float x, float y, bool isFirstTouch = false)
+    {
+        var ball = Runtime.Pool.Spawn<BaseBallController>(GameReference.Instance.BaseBallPrefab, Controller.BallHolder, new Vector2(x, y));
+        ball.Transform.LocalScale = Vector2.One;
+        ball.Init(id, false, isFirstTouch);
+        ball.BallRigid.Velocity = Vector2.Zero;
+        return ball;
+    }
+
+    /// <summary>World radius of a fruit's physics circle.</summary>
+    protected static float Radius(int id) => GameReference.Instance.GetBallDataConfigByID(id).BallSize * 0.5f / 100f * BallConfigs.BALL_COLLIDER_SCALE;
+
+    protected static int Score(int id) => GameReference.Instance.GetBallDataConfigByID(id).BallScore;
+
+    protected void PointerFrame(Vector2 world, bool pressed)
+    {
+        var screen = Camera.Main!.WorldToScreen(world);
+        Runtime.Step(FRAME, new InputSnapshot { PointerPosition = screen, PointerPressed = pressed });
+    }
+
+    protected void Press(float x, float y) => PointerFrame(new Vector2(x, y), true);
+
+    protected void Release(float x, float y) => PointerFrame(new Vector2(x, y), false);
+
+    protected void Tap(float x, float y = 0f)
+    {
+        Press(x, y);
+        Release(x, y);
+    }
+
+    protected void KeyFrames(int count, params Key[] keys)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Runtime.Step(FRAME, new InputSnapshot { KeysHeld = new HashSet<Key>(keys) });
+        }
+    }
+
+    protected void ClearBox() => Runtime.Pool.RecycleAll(GameReference.Instance.BaseBallPrefab);
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, at most <paramref name="limit"/>; returns the frames used.</summary>
+    protected int FramesUntil(Func<bool> done, int limit = 600)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (done())
+            {
+                return i;
+            }
+
+            Frames(1);
+        }
+
+        Assert.Fail($"condition not reached in {limit} frames");
+        return limit;
+    }
+}

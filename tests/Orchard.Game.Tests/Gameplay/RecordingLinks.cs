@@ -1,0 +1,95 @@
+using System.Numerics;
+using Orchard.Game.Gameplay;
+
+namespace Orchard.Game.Tests.Gameplay;
+
+/// <summary>Stands in for every screen and service outside the box, and writes down what it was asked.</summary>
+public sealed class RecordingLinks : IGameEndScreens, IAdsPacing, IFruitProgress, IGameplayAudio, IBoxCapture, IScoreTexts, IScoreRanking
+{
+    public List<string> Calls { get; } = new();
+
+    public List<int> Missions { get; } = new();
+
+    public List<int> Challenges { get; } = new();
+
+    public List<int> Congrats { get; } = new();
+
+    public List<int> Voices { get; } = new();
+
+    public List<double> VoiceTimes { get; } = new();
+
+    public List<int> Vibrations { get; } = new();
+
+    public List<(Vector2 Position, int Points)> ScoreTexts { get; } = new();
+
+    public List<int> ComboTexts { get; } = new();
+
+    public List<int> Ranked { get; } = new();
+
+    public int Merges { get; private set; }
+
+    public int Drops { get; private set; }
+
+    public bool InterstitialReady { get; set; }
+
+    public bool IsLoadDone { get; set; } = true;
+
+    public bool IsLoadingComplete { get; set; }
+
+    public void Install()
+    {
+        GameplayLinks.EndScreens = this;
+        GameplayLinks.Ads = this;
+        GameplayLinks.Progress = this;
+        GameplayLinks.Audio = this;
+        GameplayLinks.Capture = this;
+        GameplayLinks.Texts = this;
+        GameplayLinks.Ranking = this;
+    }
+
+    public int Count(string call) => Calls.Count(c => c == call);
+
+    public void ShowPopupContinue() => Calls.Add(nameof(ShowPopupContinue));
+
+    public void ShowPopupLose() => Calls.Add(nameof(ShowPopupLose));
+
+    public void ShowPopupAdsBreak() => Calls.Add(nameof(ShowPopupAdsBreak));
+
+    public bool IsInterstitialReady() => InterstitialReady;
+
+    public void SkipNextResumeAd() => Calls.Add(nameof(SkipNextResumeAd));
+
+    public void ValidateConditionMission(int ballId) => Missions.Add(ballId);
+
+    public void ValidateChallengeMergeBall(int ballMergeId) => Challenges.Add(ballMergeId);
+
+    public void CheckShowCongratWhenReachNewFruit(int fruitNumber) => Congrats.Add(fruitNumber);
+
+    public void ResetGroup3WhenUserLoseOrReplay() => Calls.Add(nameof(ResetGroup3WhenUserLoseOrReplay));
+
+    public void ReportLeaderboard(string leaderboardId, int total) => Calls.Add(leaderboardId + ":" + total);
+
+    public void PlayDrop() => Drops++;
+
+    public void PlayMerge() => Merges++;
+
+    public void PlayPower() => Calls.Add(nameof(PlayPower));
+
+    public void PlayFruitVoice(int ballId)
+    {
+        Voices.Add(ballId);
+        VoiceTimes.Add(Orchard.Engine.EngineRuntime.Current.Clock.Time);
+    }
+
+    public void Vibrate(int milliseconds) => Vibrations.Add(milliseconds);
+
+    public void CaptureEffect(PlayerController playerController) => Calls.Add(nameof(CaptureEffect));
+
+    public void SpawnTextScore(Vector2 position, int points) => ScoreTexts.Add((position, points));
+
+    public void SpawnTextCombo(Vector2 position, int count) => ComboTexts.Add(count);
+
+    public void SpawnTouchEffect(Vector2 position) => Calls.Add(nameof(SpawnTouchEffect));
+
+    public void AddData(int score) => Ranked.Add(score);
+}
