@@ -1,3 +1,5 @@
+using Orchard.Engine.UI;
+
 namespace Orchard.Game.Shell;
 
 /// <summary>Anything that shows one line of text; the countdown writes "mm:ss" through it.</summary>
@@ -22,5 +24,19 @@ public sealed class DelegateTextLabel : ITextLabel
     {
         get => _get();
         set => _set(value);
+    }
+}
+
+/// <summary>The engine's text widget as a countdown label.</summary>
+public sealed class UiTextLabel : ITextLabel
+{
+    private readonly UIText _text;
+
+    public UiTextLabel(UIText text) => _text = text ?? throw new ArgumentNullException(nameof(text));
+
+    public string Text
+    {
+        get => _text.Text;
+        set => _text.Text = value;
     }
 }

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Time;
+using Orchard.Engine.UI;
 
 namespace Orchard.Game.Shell;
 
@@ -88,6 +90,10 @@ public sealed class Kurumi : Component
         return _myCoroutine;
     }
 
+    /// <summary>The countdown written to one of the engine's text widgets.</summary>
+    public Coroutine StartCD(int totalTime, UIText? timeRemainingText, Action? callback) =>
+        StartCD(totalTime, timeRemainingText == null ? null : new UiTextLabel(timeRemainingText), callback);
+
     /// <summary>Stops the running countdown, if any, and forgets it.</summary>
     public void StopTimerCoroutine()
     {
@@ -110,6 +116,21 @@ public sealed class Kurumi : Component
     /// <summary>Runs a real-time delay on Kurumi itself, for callers that may be switched off meanwhile.</summary>
     public Coroutine StartCoroutineDelay(float delayTime, Action callback) =>
         StartCoroutine(DelayCoroutineRealTime(delayTime, callback));
+
+    /// <summary>
+    /// Builds a block screen under <paramref name="canvas"/>: a transparent image that fills it and catches every
+    /// touch, switched off until <see cref="BlockUI"/> raises it. Put it last under the canvas so it is on top.
+    /// </summary>
+    public static GameObject CreateBlockScreen(Transform canvas)
+    {
+        var block = new GameObject("BlockScreen", canvas);
+        block.AddComponent<RectTransform>().Stretch();
+        var image = block.AddComponent<UIImage>();
+        image.Color = Color.CLEAR;
+        image.RaycastTarget = true;
+        block.SetActive(false);
+        return block;
+    }
 
     /// <summary>"mm:ss", each part at least two digits.</summary>
     public static string FormatCountdown(int minutes, int seconds) =>

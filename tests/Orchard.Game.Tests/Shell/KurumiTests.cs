@@ -1,4 +1,6 @@
+using System.Numerics;
 using Orchard.Engine.Core;
+using Orchard.Engine.UI;
 using Orchard.Game.Shell;
 
 namespace Orchard.Game.Tests.Shell;
@@ -248,6 +250,42 @@ public sealed class KurumiTests : GameTest
         Frames(1);
 
         Assert.True(task.IsFinished);
+    }
+
+    [Fact]
+    public void Countdown_OnAnEngineTextWidget()
+    {
+        var text = new GameObject("Timer").AddComponent<UIText>();
+
+        _kurumi.StartCD(75, text, null);
+        Frames(4, QUARTER);
+
+        Assert.Equal("01:14", text.Text);
+    }
+
+    [Fact]
+    public void CreatedBlockScreen_CatchesTouchesOverTheWholeCanvasOnlyWhileRaised()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var button = new GameObject("Button", canvas.Transform);
+        button.AddComponent<RectTransform>().Stretch(200f);
+        button.AddComponent<UIImage>();
+        _kurumi.BlockScreen = Kurumi.CreateBlockScreen(canvas.Transform);
+        var events = EventSystem.For(Runtime);
+        var centre = new Vector2(Runtime.Screen.Width / 2f, Runtime.Screen.Height / 2f);
+        var corner = new Vector2(5f, 5f);
+
+        Assert.False(_kurumi.BlockScreen.ActiveSelf);
+        Assert.Same(button, events.Raycast(centre));
+        Assert.Null(events.Raycast(corner));
+
+        _kurumi.BlockUI(true);
+        Assert.Same(_kurumi.BlockScreen, events.Raycast(centre));
+        Assert.Same(_kurumi.BlockScreen, events.Raycast(corner));
+
+        _kurumi.BlockUI(false);
+        Assert.Same(button, events.Raycast(centre));
     }
 
     [Theory]
