@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using Orchard.Engine.Audio;
 using Orchard.Engine.Storage;
 using Orchard.Game.Shell;
 
@@ -18,6 +19,8 @@ public abstract class GameTest : IDisposable
 
     protected GameTest(int seed = 1234)
     {
+        // Game tests never open a sound card, even on a developer machine that has one.
+        AudioDevice.ForceSilent();
         SingletonRegistry.ResetAll();
         Paths = new DataPaths(Path.Combine(Path.GetTempPath(), "orchard-test-" + Guid.NewGuid().ToString("N")));
         Directory.CreateDirectory(Paths.SavesFolder);
