@@ -1,0 +1,309 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Orchard.Engine.Input;
+using Orchard.Engine.Logging;
+using Orchard.Engine.Rendering;
+
+namespace Orchard.Engine.Hosting;
+
+public sealed class DesktopHostOptions
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+
+    public int Width { get; init; } = DEFAULT_WIDTH;
+
+    public int Height { get; init; } = DEFAULT_HEIGHT;
+
+    public string Title { get; init; } = "Orchard";
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public long? MaxFrames { get; init; }
+
+    /// <summary>Write the last frame here as PNG when quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+}
+
+/// <summary>
+/// The window host: a resizable portrait MonoGame window running the engine's frame at a fixed 60 frames per
+/// second with vertical sync off. F11 toggles fullscreen; focus changes reach the game; closing the window (or
+/// the game quitting, or the frame limit) tells the game it is quitting, writes the screenshot if asked and exits.
+/// The mouse is the primary pointer (the first touch where there is a touch screen).
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    private const float WHEEL_NOTCH = 120f;
+
+    private readonly EngineRuntime _runtime;
+    private readonly DesktopHostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly FrameDriver _driver;
+    private readonly HashSet<Key> _keys = new();
+    private MonoGameBackend? _backend;
+    private RenderPipeline? _pipeline;
+    private int _lastWheel;
+    private bool _f11Down;
+    private bool _finished;
+    private bool _resizing;
+    private int _windowedWidth;
+    private int _windowedHeight;
+
+    public DesktopHost(EngineRuntime runtime, DesktopHostOptions? options = null)
+    {
+        _runtime = runtime;
+        _options = options ?? new DesktopHostOptions();
+        _driver = new FrameDriver(runtime) { MaxFrames = _options.MaxFrames };
+        _windowedWidth = Math.Max(64, _options.Width);
+        _windowedHeight = Math.Max(64, _options.Height);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _windowedWidth,
+            PreferredBackBufferHeight = _windowedHeight,
+            SynchronizeWithVerticalRetrace = false,
+            HardwareModeSwitch = false,
+            IsFullScreen = _options.Fullscreen,
+        };
+
+        // Off-screen captures switch render targets mid-frame; the window's picture must survive that.
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.Title = _options.Title;
+        Window.AllowUserResizing = true;
+    }
+
+    public FrameDriver Driver => _driver;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => _runtime.SetFocus(true);
+        Deactivated += (_, _) => _runtime.SetFocus(false);
+        _runtime.Screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        _lastWheel = Mouse.GetState().ScrollWheelValue;
+        Log.Info($"Window {_runtime.Screen.Width}x{_runtime.Screen.Height} on {GraphicsDevice.Adapter.Description}");
+    }
+
+    protected override void LoadContent()
+    {
+        _backend = new MonoGameBackend(GraphicsDevice);
+        _pipeline = new RenderPipeline(_backend);
+        RenderPipeline.Active = _pipeline;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_finished)
+        {
+            return;
+        }
+
+        var keyboard = Keyboard.GetState();
+        var f11 = keyboard.IsKeyDown(Keys.F11);
+        if (f11 && !_f11Down)
+        {
+            ToggleFullscreen();
+        }
+
+        _f11Down = f11;
+        var snapshot = ReadInput(keyboard);
+        _driver.BeginFrame((float)gameTime.ElapsedGameTime.TotalSeconds, snapshot);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_finished)
+        {
+            return;
+        }
+
+        var pp = GraphicsDevice.PresentationParameters;
+        try
+        {
+            _pipeline?.RenderFrame(_runtime, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+        catch (Exception e)
+        {
+            EngineRuntime.ReportException(e, "drawing the frame");
+        }
+
+        _driver.EndFrame();
+        base.Draw(gameTime);
+        if (_driver.ShouldQuit)
+        {
+            Finish();
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // The window's close button: the game hears it is quitting before the window goes.
+        Finish();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        if (RenderPipeline.Active == _pipeline)
+        {
+            RenderPipeline.Active = null;
+        }
+
+        _backend?.Dispose();
+        _backend = null;
+        base.UnloadContent();
+    }
+
+    private void Finish()
+    {
+        if (_finished)
+        {
+            return;
+        }
+
+        _finished = true;
+        _runtime.NotifyQuit();
+        if (!string.IsNullOrEmpty(_options.ScreenshotPath))
+        {
+            WriteScreenshot(_options.ScreenshotPath);
+        }
+
+        Exit();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        try
+        {
+            var picture = _pipeline?.CaptureFrame();
+            if (picture == null)
+            {
+                Log.Error("Screenshot: nothing could be drawn");
+                return;
+            }
+
+            if (PngEncoder.WriteFile(picture, path))
+            {
+                Log.Info($"Screenshot written to {Path.GetFullPath(path)} ({picture.Width}x{picture.Height})");
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Screenshot failed: {e.Message}");
+        }
+    }
+
+    private InputSnapshot ReadInput(KeyboardState keyboard)
+    {
+        _keys.Clear();
+        foreach (var (xna, key) in KeyMap.ENTRIES)
+        {
+            if (keyboard.IsKeyDown(xna))
+            {
+                _keys.Add(key);
+            }
+        }
+
+        var mouse = Mouse.GetState();
+        var wheel = mouse.ScrollWheelValue;
+        var snapshot = new InputSnapshot
+        {
+            PointerPosition = new System.Numerics.Vector2(mouse.X, mouse.Y),
+            PointerPressed = IsActive && mouse.LeftButton == ButtonState.Pressed,
+            ScrollDelta = IsActive ? (wheel - _lastWheel) / WHEEL_NOTCH : 0f,
+            KeysHeld = IsActive ? _keys : null,
+        };
+        _lastWheel = wheel;
+
+        var touches = TouchPanel.GetState();
+        if (touches.Count > 0)
+        {
+            var touch = touches[0];
+            snapshot.PointerPosition = new System.Numerics.Vector2(touch.Position.X, touch.Position.Y);
+            snapshot.PointerPressed = touch.State is TouchLocationState.Pressed or TouchLocationState.Moved;
+        }
+
+        return snapshot;
+    }
+
+    private void ToggleFullscreen()
+    {
+        _resizing = true;
+        try
+        {
+            if (_graphics.IsFullScreen)
+            {
+                _graphics.IsFullScreen = false;
+                _graphics.PreferredBackBufferWidth = _windowedWidth;
+                _graphics.PreferredBackBufferHeight = _windowedHeight;
+            }
+            else
+            {
+                _windowedWidth = Window.ClientBounds.Width;
+                _windowedHeight = Window.ClientBounds.Height;
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _graphics.PreferredBackBufferWidth = mode.Width;
+                _graphics.PreferredBackBufferHeight = mode.Height;
+                _graphics.IsFullScreen = true;
+            }
+
+            _graphics.ApplyChanges();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Fullscreen toggle failed: {e.Message}");
+        }
+        finally
+        {
+            _resizing = false;
+        }
+
+        ApplyScreenSize();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != bounds.Width || pp.BackBufferHeight != bounds.Height)
+        {
+            _resizing = true;
+            try
+            {
+                _graphics.PreferredBackBufferWidth = bounds.Width;
+                _graphics.PreferredBackBufferHeight = bounds.Height;
+                _graphics.ApplyChanges();
+            }
+            finally
+            {
+                _resizing = false;
+            }
+        }
+
+        ApplyScreenSize();
+    }
+
+    private void ApplyScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _runtime.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+}
