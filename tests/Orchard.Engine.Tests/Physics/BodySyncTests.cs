@@ -153,6 +153,29 @@ public sealed class BodySyncTests : EngineTest
     }
 
     [Fact]
+    public void BodyInsideAMovingKinematicBody_IsNotDraggedByItsParentTransform_OnlyByContacts()
+    {
+        var box = new GameObject("Box");
+        var boxBody = box.AddComponent<Rigidbody2D>();
+        boxBody.BodyType = RigidbodyType2D.Kinematic;
+        var floor = new GameObject("BoxFloor", box.Transform);
+        floor.Transform.LocalPosition = new Vector2(0f, -1f);
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(10f, 2f);
+        var ball = PhysicsScene.Ball(new Vector2(0f, 0.5f), parent: box.Transform);
+        ball.Circle().Friction = 0f;
+        floor.GetComponent<BoxCollider2D>()!.Friction = 0f;
+        Frames(30);
+        Assert.Same(boxBody, floor.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+
+        boxBody.MovePosition(new Vector2(0.3f, 0f));
+        Frames(2);
+
+        Assert.Equal(0.3f, box.Transform.Position.X, 1e-3f);
+        Assert.Equal(0f, ball.Transform.Position.X, 0.02f);
+        Assert.Equal(ball.Position, ball.Transform.Position, new Vector2Comparer(1e-4f));
+    }
+
+    [Fact]
     public void TippedBox_WritesItsRotation_UnlessRotationIsFixed()
     {
         PhysicsScene.Floor(top: 0f);
