@@ -155,13 +155,14 @@ public sealed class BodySyncTests : EngineTest
     [Fact]
     public void BodyInsideAMovingKinematicBody_IsNotDraggedByItsParentTransform_OnlyByContacts()
     {
+        // The box's body is made after the ball's, so it is written back after it.
         var box = new GameObject("Box");
+        var ball = PhysicsScene.Ball(new Vector2(0f, 0.5f), parent: box.Transform);
         var boxBody = box.AddComponent<Rigidbody2D>();
         boxBody.BodyType = RigidbodyType2D.Kinematic;
         var floor = new GameObject("BoxFloor", box.Transform);
         floor.Transform.LocalPosition = new Vector2(0f, -1f);
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(10f, 2f);
-        var ball = PhysicsScene.Ball(new Vector2(0f, 0.5f), parent: box.Transform);
         ball.Circle().Friction = 0f;
         floor.GetComponent<BoxCollider2D>()!.Friction = 0f;
         Frames(30);
