@@ -89,6 +89,12 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Raised each frame right after input is read, before Start and Update (UI pointer routing).</summary>
     public event Action? InputApplied;
 
+    /// <summary>
+    /// When set, replaces what the host read of the pointer and keys for the frame, so a bot or a replay plays
+    /// through the same input path as a person.
+    /// </summary>
+    public Func<InputSnapshot, InputSnapshot>? InputSource { get; set; }
+
     /// <summary>Exceptions thrown by game code during a frame; tests assert this stays empty.</summary>
     public List<string> Faults { get; } = new();
 
@@ -101,7 +107,7 @@ public sealed class EngineRuntime : IDisposable
         _current = this;
         Clock.Advance(realDelta);
         Scenes.ProcessPending();
-        Input.Apply(input);
+        Input.Apply(InputSource != null ? InputSource(input) : input);
         InputApplied?.Invoke();
         RunStarts();
         RunList(_updates, ref _updateHoles, late: false);
