@@ -47,8 +47,15 @@ public static class Program
             size,
             seed,
         };
+        GameOptions.AddTo(root);
         root.SetAction(parse =>
         {
+            GameOptions.Current = GameOptions.Read(parse);
+            if (GameOptions.Current.Headless)
+            {
+                return AutoplayRunner.RunHeadless(GameOptions.Current, parse.GetValue(seed) ?? 0, parse.GetValue(dataDir));
+            }
+
             if (!TryParseSize(parse.GetValue(size), out var width, out var height))
             {
                 Console.Error.WriteLine($"--size must look like 540x960, not '{parse.GetValue(size)}'");
@@ -114,6 +121,7 @@ public static class Program
                 ScreenHeight = options.Height,
             });
             StartGame(runtime, paths, options);
+            AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
             using (var host = new DesktopHost(runtime, new DesktopHostOptions
             {
                 Width = options.Width,

@@ -37,6 +37,19 @@ public sealed class AutoplayDriver
     /// <summary>Drops made or the game is lost.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>
+    /// Lets the driver play the window's game: it replaces the mouse until its drops are made or the game is lost,
+    /// then hands the pointer back to the player.
+    /// </summary>
+    public void AttachTo(EngineRuntime runtime)
+    {
+        runtime.InputSource = host =>
+        {
+            AfterFrame();
+            return IsDone ? host : NextInput();
+        };
+    }
+
     /// <summary>The pointer for the next frame.</summary>
     public InputSnapshot NextInput()
     {
@@ -66,9 +79,15 @@ public sealed class AutoplayDriver
         return new InputSnapshot { PointerPosition = _pointer };
     }
 
+    /// <summary>Notes whether the run is over, from what the last frame did.</summary>
     public void AfterFrame()
     {
         Hook();
+        if (_controller == null)
+        {
+            return;
+        }
+
         var state = GameStateManager.Instance.GameState;
         if (state == GameState.Continue || state == GameState.Lose)
         {

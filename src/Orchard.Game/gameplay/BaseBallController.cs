@@ -40,7 +40,6 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
     private bool _isBlink;
     private List<Picture?> _listSpriteBall = new();
     private BallDataConfig _ballDataConfig = new();
-    private Coroutine? _blinkTask;
 
     public Rigidbody2D BallRigid => _ballRigid;
 
@@ -76,13 +75,6 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
         _ballRigid = GetComponent<Rigidbody2D>()!;
         _ballCollider = GetComponent<CircleCollider2D>()!;
         _exploreCircle = Transform.Find(EXPLORE_CIRCLE_NAME)!.GameObject;
-    }
-
-    protected override void OnDisable()
-    {
-        // A blink cut short by the switch-off must not leave the fruit unable to blink again.
-        _isBlink = false;
-        _blinkTask = null;
     }
 
     /// <summary>Makes this pooled body into fruit <paramref name="ballID"/>; velocity and scale are left to the caller.</summary>
@@ -173,10 +165,9 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
 
         _isBlink = true;
         ShowFace(BallEmotion.BLINK);
-        _blinkTask = StartCoroutine(Kurumi.Instance.DelayCoroutine(BLINK_TIME, () =>
+        StartCoroutine(Kurumi.Instance.DelayCoroutine(BLINK_TIME, () =>
         {
             _isBlink = false;
-            _blinkTask = null;
             NormalEffect();
         }));
     }

@@ -1,0 +1,91 @@
+using Orchard.Engine;
+using Orchard.Engine.Logging;
+using Orchard.Engine.Storage;
+using Orchard.Game.Autoplay;
+using Orchard.Game.Shell.Scenes;
+
+namespace Orchard.Desktop;
+
+/// <summary>
+/// The autoplay runs: headless (no window, fixed 1/60 s frames as fast as the machine allows, then the JSON
+/// report) or in the window (the bot plays the window's game, then hands the mouse back).
+/// </summary>
+public static class AutoplayRunner
+{
+    public const int HEADLESS_WIDTH = 1080;
+    public const int HEADLESS_HEIGHT = 1920;
+
+    /// <summary>Plays one game headless; 0 on success, 1 when it could not run or the report could not be written.</summary>
+    public static int RunHeadless(GameOptions options, int seed, string? dataDir)
+    {
+        var paths = DataPaths.Create(dataDir);
+        Log.ConfigureFile(paths.LogFile);
+        try
+        {
+            using var runtime = new EngineRuntime(new EngineOptions { Seed = seed, ScreenWidth = HEADLESS_WIDTH, ScreenHeight = HEADLESS_HEIGHT });
+            OrchardGameEntry.ConfigureServices(paths);
+            var report = AutoplaySession.Run(runtime, seed, options.Drops);
+            Log.Info($"Autoplay seed {seed}: {report.Drops} drops, {report.Merges} merges, score {report.Score}, {report.FinalGameState}, " +
+                     $"{report.SimulatedSeconds:F1} s simulated in {report.WallSeconds:F2} s");
+            if (runtime.Faults.Count > 0)
+            {
+                Log.Error($"Autoplay saw {runtime.Faults.Count} faults; the first: {runtime.Faults[0]}");
+            }
+
+            return WriteReport(report, options.ReportPath);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Autoplay stopped: {e.GetType().Name}: {e.Message}", e);
+            Console.Error.WriteLine($"Autoplay could not run: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>In the window: when autoplay was asked for, the bot takes the pointer of the started game.</summary>
+    public static void AttachToWindow(EngineRuntime runtime, GameOptions? options, int? seed)
+    {
+        if (options is not { Autoplay: true })
+        {
+            return;
+        }
+
+        var driver = new AutoplayDriver(seed ?? 0, options.Drops);
+        driver.AttachTo(runtime);
+        Log.Info($"Autoplay in the window: seed {seed ?? 0}, up to {options.Drops} drops");
+    }
+
+    /// <summary>Writes the report to <paramref name="path"/> (or the console when none is given).</summary>
+    public static int WriteReport(AutoplayReport report, string? path)
+    {
+        var json = report.ToJson();
+        if (string.IsNullOrEmpty(path))
+        {
+            Console.WriteLine(json);
+            return 0;
+        }
+
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            File.WriteAllText(path, json + Environment.NewLine);
+            Log.Info($"Autoplay report written to {path}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Autoplay report {path} could not be written: {e.Message}");
+            Console.Error.WriteLine($"Autoplay report {path} could not be written: {e.Message}");
+            return 1;
+        }
+    }
+}

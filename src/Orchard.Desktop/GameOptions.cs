@@ -1,0 +1,49 @@
+using System.CommandLine;
+
+namespace Orchard.Desktop;
+
+/// <summary>The game's own command-line options: autoplay, headless runs and the autoplay report.</summary>
+public sealed class GameOptions
+{
+    public const int DEFAULT_DROPS = 300;
+
+    public static readonly Option<bool> AUTOPLAY = new("--autoplay") { Description = "Let the bot drop fruits at seeded random places" };
+
+    public static readonly Option<bool> HEADLESS = new("--headless") { Description = "No window: simulate at fixed 1/60 s frames as fast as possible (with --autoplay)" };
+
+    public static readonly Option<int> DROPS = new("--drops")
+    {
+        Description = "Autoplay: stop after this many drops (or at the loss)",
+        DefaultValueFactory = static _ => DEFAULT_DROPS,
+    };
+
+    public static readonly Option<string?> REPORT = new("--report") { Description = "Autoplay: write the JSON report to this file" };
+
+    public bool Autoplay { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int Drops { get; init; } = DEFAULT_DROPS;
+
+    public string? ReportPath { get; init; }
+
+    /// <summary>What this run was started with; read by the start-up once the window's game exists.</summary>
+    public static GameOptions? Current { get; set; }
+
+    /// <summary>Adds the game's options to the program's command.</summary>
+    public static void AddTo(Command command)
+    {
+        command.Options.Add(AUTOPLAY);
+        command.Options.Add(HEADLESS);
+        command.Options.Add(DROPS);
+        command.Options.Add(REPORT);
+    }
+
+    public static GameOptions Read(ParseResult result) => new()
+    {
+        Autoplay = result.GetValue(AUTOPLAY),
+        Headless = result.GetValue(HEADLESS),
+        Drops = Math.Max(0, result.GetValue(DROPS)),
+        ReportPath = result.GetValue(REPORT),
+    };
+}

@@ -1,0 +1,33 @@
+using LumbraSDK;
+using Orchard.Engine;
+using Orchard.Engine.Hosting;
+using Orchard.Engine.Storage;
+using Orchard.Game.Gameplay;
+
+namespace Orchard.Game.Shell.Scenes;
+
+/// <summary>
+/// How the desktop program starts the game: the stores and the event log in the data folder, then the gameplay
+/// scene. (The start-up and home scenes join here when they exist.)
+/// </summary>
+public sealed class OrchardGameEntry : IGameEntry
+{
+    public void Start(EngineRuntime runtime, GameLaunchContext context)
+    {
+        ConfigureServices(context.Paths);
+        GameplayScene.Register(runtime);
+        runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
+    }
+
+    /// <summary>The stores and the event log of the data folder; shared with the headless runs.</summary>
+    public static void ConfigureServices(DataPaths paths)
+    {
+        Directory.CreateDirectory(paths.SavesFolder);
+        Directory.CreateDirectory(paths.CacheFolder);
+        GameServices.Configure(paths);
+        SdkServices.Configure(paths);
+        // Until the remote-configuration start-up exists, analytics is ready from launch.
+        FirebaseManager.MarkAnalyticsReady();
+        _ = GameStateManager.Instance;
+    }
+}
