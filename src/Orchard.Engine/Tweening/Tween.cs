@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
 
@@ -103,8 +104,6 @@ public abstract class Tween
     internal bool IsPaused => _paused;
 
     internal bool IsEnded => _ended;
-
-    internal bool InManager { get; set; }
 
     // Placement inside a parent sequence.
     internal double SequenceStart { get; set; }
@@ -231,8 +230,8 @@ public abstract class Tween
             : Register(new FloatTweener(getter, setter, end, duration), target);
 
     /// <summary>Tweens a vector property; see the float overload for <paramref name="target"/>.</summary>
-    public static Tweener<System.Numerics.Vector2> To(
-        Func<System.Numerics.Vector2> getter, Action<System.Numerics.Vector2> setter, System.Numerics.Vector2 end, float duration, object? target = null) =>
+    public static Tweener<Vector2> To(
+        Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
         getter == null || setter == null
             ? Invalid(new Vector2Tweener(static () => default, static _ => { }, end, duration), "a null getter or setter")
             : Register(new Vector2Tweener(getter, setter, end, duration), target);
@@ -462,7 +461,8 @@ public abstract class Tween
 
         if (silent)
         {
-            _reportedLoops = CompletedLoopsAt(position);
+            // Positioned by a parent without callbacks: loops behind count as reported, a rewind reports afresh.
+            _reportedLoops = position > 0d ? CompletedLoopsAt(position) : 0;
             return true;
         }
 
@@ -657,7 +657,13 @@ public abstract class Tween
 
     private bool CanChangeTiming(string setting)
     {
-        if (HasStarted || _parent != null || _ended)
+        if (_ended)
+        {
+            // Nothing left to set up; an invalid tween has already said why.
+            return false;
+        }
+
+        if (HasStarted || _parent != null)
         {
             Log.Warning($"Tween {setting} ignored: set it before the tween plays or joins a sequence");
             return false;

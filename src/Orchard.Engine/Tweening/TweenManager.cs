@@ -61,7 +61,6 @@ public sealed class TweenManager
 
     internal void Add(Tween tween)
     {
-        tween.InManager = true;
         (_updating ? _pending : _active).Add(tween);
     }
 
@@ -125,13 +124,10 @@ public sealed class TweenManager
         for (var read = 0; read < list.Count; read++)
         {
             var tween = list[read];
-            if (tween.IsEnded || tween.IsNested)
+            if (!tween.IsEnded && !tween.IsNested)
             {
-                tween.InManager = false;
-                continue;
+                list[write++] = tween;
             }
-
-            list[write++] = tween;
         }
 
         list.RemoveRange(write, list.Count - write);
