@@ -51,6 +51,8 @@ public static class GameplayHud
         topGroup.Setup(TextLabel(score), TextLabel(best), next);
         ui.Setup(topGroup);
 
+        BuildPlayAgain(root);
+
         var block = UiObject("BlockScreen", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var blocker = block.AddComponent<UIImage>();
         blocker.Color = new Color(0f, 0f, 0f, 0f);
@@ -58,6 +60,23 @@ public static class GameplayHud
         block.SetActive(false);
         kurumi.BlockScreen = block;
         return ui;
+    }
+
+    private static void BuildPlayAgain(GameObject root)
+    {
+        var go = UiObject("PlayAgain", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(560f, 180f));
+        var image = go.AddComponent<UIImage>();
+        image.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/button_green");
+        if (image.Sprite is { HasBorder: true })
+        {
+            image.Type = ImageType.Sliced;
+        }
+
+        var button = go.AddComponent<UIButton>();
+        button.TargetGraphic = image;
+        var label = Label("Label", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(500f, 120f), 72f, anchoredFromTop: false);
+        label.Text = "PLAY AGAIN";
+        root.AddComponent<PlayAgainButton>().Setup(button);
     }
 
     private static ITextLabel TextLabel(UIText text) => new DelegateTextLabel(() => text.Text, value => text.Text = value);

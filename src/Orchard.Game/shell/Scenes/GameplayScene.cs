@@ -145,11 +145,11 @@ public static class GameplayScene
         var go = new GameObject("DropGuide", fakeBall);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = new Sprite(Texture.White);
-        renderer.Color = new Color(1f, 1f, 1f, 0.28f);
+        renderer.Color = new Color(1f, 1f, 1f, 0.45f);
         renderer.SortingOrder = -5;
         var length = HELD_FRUIT_Y - FLOOR_Y;
         go.Transform.LocalPosition = new Vector2(0f, -length * 0.5f);
-        go.Transform.LocalScale = new Vector2(0.05f * Sprite.DEFAULT_PIXELS_PER_UNIT, length * Sprite.DEFAULT_PIXELS_PER_UNIT);
+        go.Transform.LocalScale = new Vector2(0.06f * Sprite.DEFAULT_PIXELS_PER_UNIT, length * Sprite.DEFAULT_PIXELS_PER_UNIT);
     }
 
     private static void AddWall(string name, Vector2 center, Vector2 size)

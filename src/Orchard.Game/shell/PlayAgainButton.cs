@@ -1,0 +1,59 @@
+using Orchard.Engine;
+using Orchard.Engine.Core;
+using Orchard.Engine.Input;
+using Orchard.Engine.UI;
+using Orchard.Game.Gameplay;
+
+namespace Orchard.Game.Shell;
+
+/// <summary>
+/// While the game-end popups are not linked in, a lost game would leave the player facing a frozen box. This
+/// shows a "PLAY AGAIN" button once the loss has been shown (the block screen is down) and replays on a click
+/// or the R key. With the popups linked it never appears.
+/// </summary>
+public sealed class PlayAgainButton : Component
+{
+    private GameObject? _button;
+
+    public bool IsShown => _button is { ActiveSelf: true };
+
+    public void Setup(UIButton button)
+    {
+        _button = button.GameObject;
+        button.OnClick += Replay;
+        _button.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (_button == null)
+        {
+            return;
+        }
+
+        var state = GameStateManager.Instance.GameState;
+        var lost = state is GameState.Continue or GameState.Lose;
+        var blocked = Kurumi.Instance?.BlockScreen is { ActiveSelf: true };
+        var show = lost && !blocked && GameplayLinks.EndScreens == null;
+        if (_button.ActiveSelf != show)
+        {
+            _button.SetActive(show);
+        }
+
+        if (show && EngineRuntime.Current.Input.GetKeyDown(Key.R))
+        {
+            Replay();
+        }
+    }
+
+    private void Replay()
+    {
+        if (!IsShown)
+        {
+            return;
+        }
+
+        _button!.SetActive(false);
+        GameplayController.Instance.Replay();
+    }
+}
