@@ -113,6 +113,16 @@ public sealed class DesktopHost : Game
         }
 
         _f11Down = f11;
+
+        // A window catching up runs several updates per draw: close the undrawn frame first, so the frame
+        // limit is exact.
+        _driver.EndFrame();
+        if (_driver.ShouldQuit)
+        {
+            Finish();
+            return;
+        }
+
         var snapshot = ReadInput(keyboard);
         _driver.BeginFrame((float)gameTime.ElapsedGameTime.TotalSeconds, snapshot);
         base.Update(gameTime);

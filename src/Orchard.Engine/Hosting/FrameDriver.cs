@@ -20,6 +20,9 @@ public sealed class FrameDriver
     /// <summary>Stop after this many frames (command line <c>--frames</c>); null runs until quit.</summary>
     public long? MaxFrames { get; set; }
 
+    /// <summary>A frame has begun and not yet ended (it is waiting for its draw).</summary>
+    public bool IsFrameOpen => _open;
+
     public bool FrameLimitReached => MaxFrames is { } max && FramesRun >= max;
 
     /// <summary>True once the game asked to quit or the frame limit was reached.</summary>

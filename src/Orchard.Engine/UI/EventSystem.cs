@@ -120,6 +120,11 @@ public sealed class EventSystem
         _data.EligibleForClick = true;
         _clickTarget = FindHandler<IPointerClickHandler>(hit);
         _dragTarget = FindHandler<IDragHandler>(hit);
+        if (_dragTarget != null)
+        {
+            Send<IInitializePotentialDragHandler>(_dragTarget, static (h, d) => h.OnInitializePotentialDrag(d));
+        }
+
         var down = FindHandler<IPointerDownHandler>(hit);
         _pressTarget = down ?? _clickTarget;
         _data.PressTarget = _pressTarget;

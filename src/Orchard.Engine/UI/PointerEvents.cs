@@ -53,6 +53,12 @@ public interface IPointerExitHandler
     void OnPointerExit(PointerEventData eventData);
 }
 
+/// <summary>Told on press when this object would take a drag that starts from it (a scroll view stops coasting).</summary>
+public interface IInitializePotentialDragHandler
+{
+    void OnInitializePotentialDrag(PointerEventData eventData);
+}
+
 public interface IBeginDragHandler
 {
     void OnBeginDrag(PointerEventData eventData);

@@ -21,7 +21,7 @@ public enum ScrollMovement
 /// with a layout group that fits its height) moves up and down under drags, with inertia after release, elastic
 /// or clamped ends, and the mouse wheel. The viewport clips what it shows. Motion runs on real time.
 /// </summary>
-public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
+public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IInitializePotentialDragHandler
 {
     private RectTransform? _viewport;
     private bool _dragging;
@@ -122,11 +122,12 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
         return min > view.Y ? view.Y - min : 0f;
     }
 
-    public void OnPointerDown(PointerEventData eventData) => Velocity = 0;
+    public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = 0;
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (Content == null || !ToContentParent(eventData.Position, out _pointerStart))
+        // From the press point, so the content stays under the finger across the drag threshold.
+        if (Content == null || !ToContentParent(eventData.PressPosition, out _pointerStart))
         {
             return;
         }
