@@ -31,16 +31,16 @@ public sealed class NullMergeEffects : IMergeEffects
 }
 
 /// <summary>
-/// A pooled flash of light where two fruits merged: the white burst picture swells and fades in a quarter of a
+/// A pooled flash of light where two fruits merged: the white burst picture swells and fades in under a third of a
 /// second (game time, so it freezes under a popup), then goes back to the pool.
 /// </summary>
 public sealed class MergeFlash : Component
 {
     public const string TEMPLATE_PATH = "Gameplay/MergeFlash";
     public const string PICTURE_PATH = "Gameplay/merge_fx";
-    public const float LIFETIME = 0.25f;
-    private const float START_SCALE = 0.55f;
-    private const float END_SCALE = 1.35f;
+    public const float LIFETIME = 0.3f;
+    private const float START_SCALE = 0.7f;
+    private const float END_SCALE = 1.7f;
 
     private SpriteRenderer _renderer = null!;
     private float _age;

@@ -68,7 +68,7 @@ public sealed class HeldFruitTests : GameplayTest
     }
 
     [Fact]
-    public void A_merge_flash_returns_to_the_pool_after_a_quarter_second()
+    public void A_merge_flash_returns_to_the_pool_once_it_has_faded()
     {
         ClearBox();
         var r = Radius(2);
