@@ -18,7 +18,11 @@ public sealed class AutoplayDriver
     private const float PRESS_Y = 0f;
     private const float AIM_HALF_WIDTH = PlayerController.WALL_X;
 
+    /// <summary>Frames the last drop is given to land and merge before the run counts as done.</summary>
+    public const int SETTLE_FRAMES = 90;
+
     private readonly RandomSource _random;
+    private int _framesSinceLastDrop;
     private readonly int _maxDrops;
     private bool _pressed;
     private Vector2 _pointer;
@@ -93,7 +97,7 @@ public sealed class AutoplayDriver
         {
             IsDone = true;
         }
-        else if (Report.Drops >= _maxDrops && !_pressed)
+        else if (Report.Drops >= _maxDrops && !_pressed && ++_framesSinceLastDrop >= SETTLE_FRAMES)
         {
             IsDone = true;
         }
@@ -144,7 +148,11 @@ public sealed class AutoplayDriver
         Report.MergesByFruitId[ballId] = Report.MergesByFruitId.GetValueOrDefault(ballId) + 1;
     }
 
-    private void OnDropped(int ballId) => Report.Drops++;
+    private void OnDropped(int ballId)
+    {
+        Report.Drops++;
+        _framesSinceLastDrop = 0;
+    }
 
     private static Vector2 ToScreen(Vector2 world)
     {
