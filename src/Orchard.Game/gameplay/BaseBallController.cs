@@ -38,6 +38,7 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
     private bool _isMerged;
     private bool _isFirstTouch;
     private bool _isBlink;
+    private BallEmotion _face;
     private List<Picture?> _listSpriteBall = new();
     private BallDataConfig _ballDataConfig = new();
 
@@ -168,9 +169,17 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
         StartCoroutine(Kurumi.Instance.DelayCoroutine(BLINK_TIME, () =>
         {
             _isBlink = false;
-            NormalEffect();
+
+            // A loss may have put the lose face up meanwhile; the end of a blink must not take it down.
+            if (_face == BallEmotion.BLINK)
+            {
+                NormalEffect();
+            }
         }));
     }
+
+    /// <summary>Switching off kills the blink's timer, so the blink ends here or the fruit would never blink again.</summary>
+    protected override void OnDisable() => _isBlink = false;
 
     public void LoseEffect() => ShowFace(BallEmotion.LOSE);
 
@@ -197,6 +206,7 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
 
     private void ShowFace(BallEmotion emotion)
     {
+        _face = emotion;
         var index = (int)emotion;
         _ballSpriteRenderer.Sprite = index < _listSpriteBall.Count ? _listSpriteBall[index] as Sprite : null;
     }

@@ -210,6 +210,35 @@ public sealed class GameControllerTests : GameplayTest
         Assert.False(ball.IsBlink);
     }
 
+    [Fact]
+    public void A_blink_ending_after_a_loss_leaves_the_lose_face_up()
+    {
+        ClearBox();
+        var ball = Spawn(3, 0f, -9f);
+        var faces = GameReference.Instance.GetSpriteFruitByBallID(3);
+        ball.BlinkEffect();
+        Seconds(0.3f);
+        ball.LoseEffect();
+        Seconds(1f);
+        Assert.Same(faces[2], ball.SpriteRenderer.Sprite);
+        Assert.False(ball.IsBlink);
+    }
+
+    [Fact]
+    public void A_fruit_switched_off_mid_blink_blinks_again_after_the_refresh()
+    {
+        ClearBox();
+        var ball = Spawn(3, 0f, -9f);
+        var faces = GameReference.Instance.GetSpriteFruitByBallID(3);
+        ball.BlinkEffect();
+        Seconds(0.2f);
+        Controller.RefreshAllBall();
+        Assert.Same(faces[0], ball.SpriteRenderer.Sprite);
+
+        ball.BlinkEffect();
+        Assert.Same(faces[1], ball.SpriteRenderer.Sprite);
+    }
+
     [Theory]
     [InlineData(3, 5)]
     [InlineData(5, 3)]
