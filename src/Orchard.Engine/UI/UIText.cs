@@ -27,7 +27,13 @@ public sealed class UIText : Graphic, ILayoutSource
     private static readonly Vector2[] _outlineDirections = BuildOutlineDirections();
 
     private readonly TextLayout _layout = new();
+    private readonly TextLayout _preferred = new();
+    private readonly List<float> _rasterWidths = new();
     private string _text = string.Empty;
+    private int _layoutVersion;
+    private (int Version, int Raster) _rasterKey = (-1, 0);
+    private (string Text, float Size, string? Font, bool Wrap, float? Width, float Spacing) _preferredKey;
+    private bool _hasPreferred;
     private (string Text, float Size, string? Font, bool Wrap, bool Shrink, float Min, float Spacing, Vector2 Rect) _layoutKey;
     private bool _hasLayout;
 
@@ -79,9 +85,16 @@ public sealed class UIText : Graphic, ILayoutSource
     /// <summary>Width of the widest line and height of all lines, unwrapped unless a width is given.</summary>
     public Vector2 GetPreferredSize(float? width = null)
     {
-        var layout = new TextLayout();
-        layout.Build(Font, _text, FontSize, WordWrap ? width : null, LineSpacing);
-        return new Vector2(layout.Width, layout.Height);
+        // Size fitters ask every layout pass; measure again only when something changed.
+        var key = (_text, FontSize, FontName, WordWrap, WordWrap ? width : null, LineSpacing);
+        if (!_hasPreferred || key != _preferredKey)
+        {
+            _preferred.Build(Font, _text, FontSize, key.Item5, LineSpacing);
+            _preferredKey = key;
+            _hasPreferred = true;
+        }
+
+        return new Vector2(_preferred.Width, _preferred.Height);
     }
 
     internal override void Draw(UiDrawContext context)
@@ -101,6 +114,18 @@ public sealed class UIText : Graphic, ILayoutSource
         var layout = Layout();
         var raster = Math.Clamp((int)MathF.Round(layout.FontSize * context.PixelsPerUnit), 4, 400);
         var k = layout.FontSize / raster;
+        if (_rasterKey != (_layoutVersion, raster))
+        {
+            // Line widths at the raster size place the glyphs exactly; they change only with the layout or the scale.
+            _rasterWidths.Clear();
+            foreach (var (line, _) in layout.Lines)
+            {
+                _rasterWidths.Add(line.Length == 0 ? 0f : font.Measure(line, raster).X);
+            }
+
+            _rasterKey = (_layoutVersion, raster);
+        }
+
         var rect = RectTransform.Rect;
         var top = AlignY switch
         {
@@ -120,7 +145,7 @@ public sealed class UIText : Graphic, ILayoutSource
                 continue;
             }
 
-            var width = font.Measure(line, raster).X * k;
+            var width = _rasterWidths[i] * k;
             var x = AlignX switch
             {
                 TextAlignX.Left => rect.X,
@@ -200,6 +225,7 @@ public sealed class UIText : Graphic, ILayoutSource
 
         _layoutKey = key;
         _hasLayout = true;
+        _layoutVersion++;
         return _layout;
     }
 
