@@ -27,6 +27,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Component> _startQueue = new(64);
     private readonly List<Component> _startBatch = new(64);
     private int _updateHoles;
+    private bool _quitNotified;
     private int _lateHoles;
 
     public EngineRuntime(EngineOptions? options = null)
@@ -144,11 +145,13 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Quit notification to every active component; the host closes afterwards.</summary>
     public void NotifyQuit()
     {
-        if (QuitRequested)
+        // Once only, but also after the game itself asked to quit (Quit), which only sets the flag.
+        if (_quitNotified)
         {
             return;
         }
 
+        _quitNotified = true;
         QuitRequested = true;
         ForEachActive(static c => Lifecycle.Safe(c, static x => x.OnApplicationQuit(), nameof(Component.OnApplicationQuit)));
     }

@@ -21,6 +21,9 @@ public static class ScreenCapture
 
     public static byte[] EncodePng(Texture texture) => PngEncoder.Encode(texture);
 
+    /// <summary>Encodes the picture as PNG into a file; the same as <see cref="WritePng"/>.</summary>
+    public static bool EncodePng(Texture texture, string path) => PngEncoder.WriteFile(texture, path);
+
     /// <summary>Writes the picture as a PNG file (replacing one of the same name); false and a log line on failure.</summary>
     public static bool WritePng(Texture texture, string path) => PngEncoder.WriteFile(texture, path);
 

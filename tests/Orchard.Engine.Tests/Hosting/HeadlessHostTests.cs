@@ -81,6 +81,21 @@ public sealed class HeadlessHostTests : EngineTest
     }
 
     [Fact]
+    public void QuitAskedByTheGame_StillReachesEveryComponentOnceWhenTheHostCloses()
+    {
+        var probe = new GameObject("probe").AddComponent<QuitProbe>();
+        var driver = new FrameDriver(Runtime);
+
+        Runtime.Quit();
+        driver.RunFrame(1 / 60f, default);
+        Assert.True(driver.ShouldQuit);
+        Runtime.NotifyQuit();
+        Runtime.NotifyQuit();
+
+        Assert.Equal(1, probe.Quits);
+    }
+
+    [Fact]
     public void Capture_WithoutRendering_IsNullAndSaysWhy()
     {
         using var host = new HeadlessHost(Runtime, enableRendering: true);
@@ -195,6 +210,13 @@ public sealed class HeadlessHostTests : EngineTest
         Assert.True(
             MathF.Abs(expected.R - actual.R) < 0.02f && MathF.Abs(expected.G - actual.G) < 0.02f && MathF.Abs(expected.B - actual.B) < 0.02f,
             $"expected {expected}, got {actual}");
+    }
+
+    private sealed class QuitProbe : Component
+    {
+        public int Quits { get; private set; }
+
+        protected internal override void OnApplicationQuit() => Quits++;
     }
 
     private sealed class KeyProbe : Component
