@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Orchard.Engine.Logging;
@@ -27,7 +28,8 @@ internal sealed class MonoGameBackend : IDrawBackend, IFontStashRenderer2, IDisp
     private readonly short[] _indices = new short[MAX_INDICES];
     private readonly RasterizerState _unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private readonly List<Texture> _uploaded = new();
+    // Weak, so pictures the game drops (old captures) can be collected with their GPU copies.
+    private readonly ConditionalWeakTable<Texture, Texture2D> _uploaded = new();
     private int _vertexCount;
     private int _indexCount;
     private Texture2D? _texture;
@@ -214,12 +216,14 @@ internal sealed class MonoGameBackend : IDrawBackend, IFontStashRenderer2, IDisp
 
     public void Dispose()
     {
-        foreach (var t in _uploaded)
+        foreach (var (texture, gpu) in _uploaded)
         {
-            if (t.Device == _device)
+            if (texture.Device == _device)
             {
-                t.Dispose();
+                texture.Dispose();
             }
+
+            gpu.Dispose();
         }
 
         _uploaded.Clear();
@@ -242,7 +246,7 @@ internal sealed class MonoGameBackend : IDrawBackend, IFontStashRenderer2, IDisp
             t.SetData(texture.PixelArray);
             texture.DeviceTexture = t;
             texture.Device = _device;
-            _uploaded.Add(texture);
+            _uploaded.AddOrUpdate(texture, t);
             return t;
         }
         catch (Exception e)
