@@ -38,7 +38,29 @@ internal sealed class GraphicsContext : IDisposable
         return true;
     }
 
-    public static GraphicsContext? TryCreate(out string reason)
+    private static GraphicsContext? _shared;
+    private static string? _sharedStatus;
+
+    /// <summary>
+    /// The process's one off-screen context, made on first use and kept for the life of the process: making and
+    /// tearing down GL contexts (MonoGame games) over and over in one process is what crashes drivers.
+    /// </summary>
+    public static GraphicsContext? Shared(out string reason)
+    {
+        lock (typeof(GraphicsContext))
+        {
+            if (_sharedStatus == null)
+            {
+                _shared = TryCreate(out var status);
+                _sharedStatus = status;
+            }
+
+            reason = _sharedStatus;
+            return _shared;
+        }
+    }
+
+    private static GraphicsContext? TryCreate(out string reason)
     {
         if (!DisplayAvailable(out reason))
         {

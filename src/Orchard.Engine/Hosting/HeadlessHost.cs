@@ -29,7 +29,7 @@ public sealed class HeadlessHost : IDisposable
         Driver = new FrameDriver(runtime);
         if (enableRendering)
         {
-            _graphics = GraphicsContext.TryCreate(out var status);
+            _graphics = GraphicsContext.Shared(out var status);
             RenderStatus = status;
             if (_graphics != null)
             {
@@ -169,7 +169,14 @@ public sealed class HeadlessHost : IDisposable
         return picture != null && PngEncoder.WriteFile(picture, path);
     }
 
-    public void Dispose() => _graphics?.Dispose();
+    /// <summary>The off-screen context is the process's and stays; only this host's claim on drawing ends.</summary>
+    public void Dispose()
+    {
+        if (_graphics != null && RenderPipeline.Active == _graphics.Pipeline)
+        {
+            RenderPipeline.Active = null;
+        }
+    }
 
     private void DrawFrame() => _graphics!.Pipeline.CaptureFrame();
 }

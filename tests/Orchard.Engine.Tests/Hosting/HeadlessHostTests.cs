@@ -113,7 +113,7 @@ public sealed class HeadlessHostTests : EngineTest
     [Fact]
     public void OffscreenRendering_DrawsTheSceneTheRightWayUp()
     {
-        if (!WindowSmokeTest.GraphicsDisplay(out var reason))
+        if (!GraphicsContext.DisplayAvailable(out var reason))
         {
             _output.WriteLine($"Skipped: {reason}");
             return;
@@ -145,7 +145,7 @@ public sealed class HeadlessHostTests : EngineTest
     [Fact]
     public void OffscreenRendering_ClipsAScrollViewToItsViewport()
     {
-        if (!WindowSmokeTest.GraphicsDisplay(out var reason))
+        if (!GraphicsContext.DisplayAvailable(out var reason))
         {
             _output.WriteLine($"Skipped: {reason}");
             return;
@@ -177,7 +177,7 @@ public sealed class HeadlessHostTests : EngineTest
     [Fact]
     public void OffscreenRendering_DrawsTheBoxSceneWithText()
     {
-        if (!WindowSmokeTest.GraphicsDisplay(out var reason))
+        if (!GraphicsContext.DisplayAvailable(out var reason))
         {
             _output.WriteLine($"Skipped: {reason}");
             return;

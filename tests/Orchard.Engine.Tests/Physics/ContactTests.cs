@@ -59,12 +59,12 @@ public sealed class ContactTests : EngineTest
     {
         public GameObject? Target { get; set; }
 
-        public bool Destroy { get; set; }
+        public bool DestroyTarget { get; set; }
 
         public void OnCollisionEnter2D(Collision2D collision)
         {
             var target = Target ?? collision.GameObject;
-            if (Destroy)
+            if (DestroyTarget)
             {
                 target.Destroy();
             }
@@ -99,7 +99,7 @@ public sealed class ContactTests : EngineTest
         var journals = acting.GameObject.GetComponents<ContactJournal>();
         Component.Destroy(journals[1]);
         acting.Add<SwitchOff>().Target = self ? acting.GameObject : null;
-        acting.GetComponent<SwitchOff>()!.Destroy = destroy;
+        acting.GetComponent<SwitchOff>()!.DestroyTarget = destroy;
         var second = acting.Add<ContactJournal>();
         second.Label = acting.Name + "2";
         second.Journal = _journal;
