@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using Orchard.Engine.Hosting;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
@@ -15,8 +16,11 @@ public static class AutoplayRunner
     public const int HEADLESS_WIDTH = 1080;
     public const int HEADLESS_HEIGHT = 1920;
 
-    /// <summary>Plays one game headless; 0 on success, 1 when it could not run or the report could not be written.</summary>
-    public static int RunHeadless(GameOptions options, int seed, string? dataDir)
+    /// <summary>
+    /// Plays one game headless; 0 on success, 1 when it could not run or the report could not be written. With a
+    /// screenshot path the final box is drawn off-screen into that PNG (where a display exists).
+    /// </summary>
+    public static int RunHeadless(GameOptions options, int seed, string? dataDir, string? screenshotPath = null)
     {
         var paths = DataPaths.Create(dataDir);
         Log.ConfigureFile(paths.LogFile);
@@ -32,6 +36,11 @@ public static class AutoplayRunner
                 Log.Error($"Autoplay saw {runtime.Faults.Count} faults; the first: {runtime.Faults[0]}");
             }
 
+            if (!string.IsNullOrEmpty(screenshotPath))
+            {
+                SaveFinalFrame(runtime, screenshotPath);
+            }
+
             return WriteReport(report, options.ReportPath);
         }
         catch (Exception e)
@@ -43,6 +52,19 @@ public static class AutoplayRunner
         finally
         {
             Log.CloseFile();
+        }
+    }
+
+    private static void SaveFinalFrame(EngineRuntime runtime, string path)
+    {
+        using var host = new HeadlessHost(runtime, enableRendering: true);
+        if (!host.CanRender)
+        {
+            Log.Warning($"No screenshot of the final box: {host.RenderStatus}");
+        }
+        else if (host.SaveScreenshot(path))
+        {
+            Log.Info($"Final box written to {path}");
         }
     }
 

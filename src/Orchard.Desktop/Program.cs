@@ -53,7 +53,7 @@ public static class Program
             GameOptions.Current = GameOptions.Read(parse);
             if (GameOptions.Current.Headless)
             {
-                return AutoplayRunner.RunHeadless(GameOptions.Current, parse.GetValue(seed) ?? 0, parse.GetValue(dataDir));
+                return AutoplayRunner.RunHeadless(GameOptions.Current, parse.GetValue(seed) ?? 0, parse.GetValue(dataDir), parse.GetValue(screenshot));
             }
 
             if (!TryParseSize(parse.GetValue(size), out var width, out var height))
