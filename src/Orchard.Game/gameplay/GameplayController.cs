@@ -403,8 +403,21 @@ public sealed class GameplayController : Singleton<GameplayController>
 
     private void CheckLoadGame(bool isNewGame)
     {
-        if (!isNewGame && GameplayLinks.SavedGame != null && GameplayLinks.SavedGame.TryResume(this))
+        // Only a box with fruits in it that was not already lost is worth resuming.
+        var saved = UserData.Instance.AutoSaveData;
+        var savedState = saved?.GameState ?? GameState.Lose;
+        if (!isNewGame
+            && saved?.ListBallAutoSaveData is { Count: > 0 }
+            && savedState != GameState.Lose
+            && GameplayLinks.SavedGame is { } savedGame
+            && savedGame.TryResume(this))
         {
+            // A game saved on the continue offer resumes as lost; its end popup wants the picture of the box.
+            if (savedState == GameState.Continue)
+            {
+                GameplayLinks.Capture?.CaptureEffect(_playerController);
+            }
+
             return;
         }
 

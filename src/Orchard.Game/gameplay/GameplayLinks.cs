@@ -129,7 +129,10 @@ public interface IScoreRanking
 /// <summary>The game in progress kept across launches.</summary>
 public interface ISavedGame
 {
-    /// <summary>Rebuilds the saved box when there is one worth resuming; false starts a new game.</summary>
+    /// <summary>
+    /// Rebuilds the saved box and starts the resume check; the controller calls it only for a save holding fruits
+    /// whose state is not Lose. False (the save could not be rebuilt) starts a new game.
+    /// </summary>
     bool TryResume(GameplayController controller);
 
     /// <summary>Writes the game in progress (the app goes to the background, the player leaves the box).</summary>
