@@ -38,6 +38,13 @@ public sealed class PlayAgainButton : Component
         if (_button.ActiveSelf != show)
         {
             _button.SetActive(show);
+            if (show)
+            {
+                // As before the lose popup: the lost box takes no more drops; the replay shows the dropper again.
+                var player = GameplayController.Instance.PlayerController;
+                player.ShowHideFakeBall(false);
+                player.GameObject.SetActive(false);
+            }
         }
 
         if (show && EngineRuntime.Current.Input.GetKeyDown(Key.R))

@@ -118,4 +118,23 @@ public sealed class ControllerRulesTests : GameplayTest
         Assert.Equal(resumes ? started : started + 1, User.TotalLevelStart);
         Assert.Equal(photographs ? captures + 1 : captures, Links.Count(nameof(RecordingLinks.CaptureEffect)));
     }
+
+    [Fact]
+    public void A_theme_change_redraws_every_fruit_in_the_box_with_its_normal_face()
+    {
+        ClearBox();
+        Runtime.Physics.Gravity = System.Numerics.Vector2.Zero;
+        var blinking = Spawn(3, -3f, -8f);
+        var losing = Spawn(5, 2f, -8f);
+        blinking.BlinkEffect();
+        losing.LoseEffect();
+        var oldFace = blinking.SpriteRenderer.Sprite;
+
+        User.themeData.indexThemeUse = 0;
+        Runtime.Messages.Publish(new Orchard.Game.Shell.UpdateTheme());
+
+        Assert.NotSame(oldFace, blinking.SpriteRenderer.Sprite);
+        Assert.Same(GameReference.Instance.GetSpriteFruitByBallID(3)[0], blinking.SpriteRenderer.Sprite);
+        Assert.Same(GameReference.Instance.GetSpriteFruitByBallID(5)[0], losing.SpriteRenderer.Sprite);
+    }
 }

@@ -93,9 +93,19 @@ public sealed class HeldFruitTests : GameplayTest
         Seconds(1.6f);
         Assert.True(hint.IsShown);
 
+        // The lost box takes no more drops.
+        Seconds(0.5f);
+        Tap(2f);
+        Assert.Single(Balls);
+        Assert.False(Player.FakeBall.GameObject.ActiveSelf);
+
         KeyFrames(1, Orchard.Engine.Input.Key.R);
         Assert.Equal(GameState.Play, State);
         Assert.Empty(Balls);
+        Assert.True(Player.IsActiveAndEnabled);
+        Assert.True(Player.FakeBall.GameObject.ActiveSelf);
+        Tap(2f);
+        Assert.Single(Balls);
         Frames(1);
         Assert.False(hint.IsShown);
     }
