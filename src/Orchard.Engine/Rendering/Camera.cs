@@ -137,8 +137,11 @@ internal sealed class CameraRegistry
         _cameras.Remove(camera);
     }
 
-    /// <summary>Cameras by depth, ties in the order they were enabled (depth may change at any time, so sort each call).</summary>
-    public IReadOnlyList<Camera> Sorted()
+    /// <summary>
+    /// Cameras by depth, ties in the order they were enabled (depth may change at any time, so sort each call).
+    /// A concrete list so callers walk it with the struct enumerator, not a boxed one, every frame.
+    /// </summary>
+    public List<Camera> Sorted()
     {
         _sorted.Clear();
         foreach (var camera in _cameras)

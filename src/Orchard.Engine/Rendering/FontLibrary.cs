@@ -43,12 +43,15 @@ public sealed class FontLibrary
             return Default;
         }
 
-        if (!_families.TryGetValue(name, out var family))
-        {
-            family = Files().Any(f => string.Equals(f.Name, name, StringComparison.OrdinalIgnoreCase)) ? Build(name) : Default;
-            _families[name] = family;
-        }
+        return _families.TryGetValue(name, out var family) ? family : Add(name);
+    }
 
+    // Apart from Get, which every label calls every frame: a closure over a parameter is allocated on entry to the
+    // method that holds it, even when the lookup hits.
+    private FontFamily Add(string name)
+    {
+        var family = Files().Any(f => string.Equals(f.Name, name, StringComparison.OrdinalIgnoreCase)) ? Build(name) : Default;
+        _families[name] = family;
         return family;
     }
 

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Orchard.Engine.Core;
+using Orchard.Engine.Physics;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.UI;
+
+namespace Orchard.Engine.Tests.Performance;
+
+/// <summary>
+/// Steady play must not feed the garbage collector: a full box of moving circles with sprites, a HUD canvas with
+/// labels, a button and an image, stepped and drawn for hundreds of frames through a backend that draws nothing.
+/// </summary>
+public sealed class FrameAllocationTests : EngineTest
+{
+    private const int FRUITS = 80;
+
+    [Fact]
+    public void SteadyFrames_WithABoxOfFruitsAndAHud_AllocateNothing()
+    {
+        Runtime.Screen.Resize(1080, 1920);
+        var bodies = BuildBox();
+        BuildHud();
+        var pipeline = new RenderPipeline(new CountingBackend());
+        var spin = 0;
+
+        void Frame()
+        {
+            // Keep the pile stirred so contacts begin and end while measured.
+            var kick = bodies[spin++ % bodies.Count];
+            kick.Velocity += new Vector2(0f, 6f);
+            Runtime.RunFrame(FRAME, default);
+            pipeline.RenderFrame(Runtime, 1080, 1920);
+            Runtime.EndFrame();
+        }
+
+        // Warm-up lets lists, pools, glyph caches and the broad-phase reach their working size.
+        for (var i = 0; i < 240; i++)
+        {
+            Frame();
+        }
+
+        var steps = Runtime.Physics.StepCount;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            Frame();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(steps + 300, Runtime.Physics.StepCount);
+        Assert.True(pipeline.LastDrawCount > FRUITS, "sprites and UI graphics were drawn while measured");
+        Assert.Equal(0, allocated);
+    }
+
+    private static List<Rigidbody2D> BuildBox()
+    {
+        new GameObject("camera") { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>().OrthographicSize = 10.5f;
+        Wall(new Vector2(-5.8f, 0), new Vector2(1, 40));
+        Wall(new Vector2(5.8f, 0), new Vector2(1, 40));
+        Wall(new Vector2(0, -10.1f), new Vector2(12.6f, 1));
+        var sprite = new Sprite(Texture.White, pixelsPerUnit: 1f / 0.84f);
+        var bodies = new List<Rigidbody2D>();
+        for (var i = 0; i < FRUITS; i++)
+        {
+            var go = new GameObject("fruit" + i) { Tag = "Ball" };
+            go.Transform.Position = new Vector2(-4.5f + (i % 10) + (i / 10 % 2 * 0.3f), -8.6f + (i / 10));
+            var renderer = go.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderer.SortingOrder = i % 11;
+            var body = go.AddComponent<Rigidbody2D>();
+            body.Mass = 1f + (i % 5);
+            body.SleepingAllowed = false;
+            go.AddComponent<CircleCollider2D>().Radius = 0.42f;
+            bodies.Add(body);
+        }
+
+        return bodies;
+    }
+
+    private static void Wall(Vector2 center, Vector2 size)
+    {
+        var wall = new GameObject("wall");
+        wall.Transform.Position = center;
+        wall.AddComponent<BoxCollider2D>().Size = size;
+    }
+
+    private static void BuildHud()
+    {
+        var canvas = new GameObject("hud").AddComponent<Canvas>();
+        canvas.GameObject.AddComponent<CanvasScaler>();
+        string[] texts = ["Score 1280", "最高分 4096", "Level 7", "金币 250"];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            var label = new GameObject("label" + i, canvas.Transform).AddComponent<UIText>();
+            label.RectTransform.SizeDelta = new Vector2(600, 120);
+            label.RectTransform.AnchoredPosition = new Vector2(0, 800 - (i * 140));
+            label.Text = texts[i];
+            label.FontSize = 60;
+            label.OutlineWidth = i % 2 == 0 ? 3 : 0;
+        }
+
+        var button = new GameObject("button", canvas.Transform).AddComponent<RectTransform>();
+        button.SizeDelta = new Vector2(300, 120);
+        button.AnchoredPosition = new Vector2(0, -800);
+        button.GameObject.AddComponent<UIImage>();
+        button.GameObject.AddComponent<UIButton>();
+        var bar = new GameObject("bar", canvas.Transform).AddComponent<RectTransform>();
+        bar.SizeDelta = new Vector2(800, 40);
+        var fill = bar.GameObject.AddComponent<UIImage>();
+        fill.Type = ImageType.Filled;
+        fill.FillAmount = 0.4f;
+    }
+
+    /// <summary>Counts what it is asked to draw and keeps nothing.</summary>
+    private sealed class CountingBackend : IDrawBackend
+    {
+        public int Draws { get; private set; }
+
+        public void Begin(int width, int height, bool offscreen) => Draws = 0;
+
+        public void Clear(Color color)
+        {
+        }
+
+        public void DrawQuad(Texture texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Vector4 uv, uint color) => Draws++;
+
+        public void DrawTriangles(Texture texture, ReadOnlySpan<DrawVertex> vertices) => Draws++;
+
+        public void DrawText(FontFamily font, string text, int rasterSize, in Matrix3x2 textToTarget, uint color) => Draws++;
+
+        public void SetClip(Rect? clip)
+        {
+        }
+
+        public Texture? End() => null;
+    }
+}
