@@ -54,6 +54,9 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>The pointer in world units as the main camera sees it (window pixels when there is no camera).</summary>
+    public Vector2 PointerWorldPosition => GetPointerWorldPosition(Rendering.Camera.Main);
+
     public Vector2 PointerDelta { get; private set; }
 
     public float ScrollDelta { get; private set; }
@@ -66,6 +69,8 @@ public sealed class InputState
 
     /// <summary>Set by the UI when the pointer went down over an interactive element this frame.</summary>
     public bool PointerOverUi { get; set; }
+
+    public Vector2 GetPointerWorldPosition(Rendering.Camera? camera) => camera != null ? camera.ScreenToWorld(PointerPosition) : PointerPosition;
 
     public bool GetKey(Key key) => _held.Contains(key);
 
