@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Text;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Resources;
 
@@ -65,13 +68,13 @@ public sealed class FontLibrary
 
         var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
         var ordered = first == null ? files : files.OrderBy(f => string.Equals(f.Name, first, StringComparison.OrdinalIgnoreCase) ? 0 : 1).ToList();
-        var added = 0;
+        var added = new List<byte[]>();
         foreach (var (name, data) in ordered)
         {
             try
             {
                 system.AddFont(data);
-                added++;
+                added.Add(data);
             }
             catch (Exception e)
             {
@@ -79,7 +82,7 @@ public sealed class FontLibrary
             }
         }
 
-        return new FontFamily(first ?? "default", added > 0 ? system : null);
+        return new FontFamily(first ?? "default", added.Count > 0 ? system : null, added);
     }
 
     private List<(string Name, byte[] Data)> Files()
@@ -120,10 +123,15 @@ public sealed class FontLibrary
 /// <summary>A font with its fallbacks; sizes are in the caller's units (canvas units or pixels).</summary>
 public sealed class FontFamily
 {
-    internal FontFamily(string name, FontSystem? system)
+    // The font files again, parsed on demand for glyph lookups (the font system keeps its own copies private).
+    private readonly List<byte[]> _files;
+    private List<IFontSource>? _glyphSources;
+
+    internal FontFamily(string name, FontSystem? system, List<byte[]>? files = null)
     {
         Name = name;
         System = system;
+        _files = files ?? [];
     }
 
     public string Name { get; }
@@ -164,6 +172,51 @@ public sealed class FontFamily
 
         var measured = GetFont(size).MeasureString(text);
         return new Vector2(measured.X, Math.Max(measured.Y, GetFont(size).LineHeight));
+    }
+
+    /// <summary>
+    /// The characters of <paramref name="text"/> that no file of the family has a glyph for, each once, in order
+    /// (white space and control characters aside); all of them when no font could be loaded. Lets a game check
+    /// its texts against the committed fonts instead of finding boxes on screen.
+    /// </summary>
+    public string MissingCharacters(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return string.Empty;
+        }
+
+        var missing = new List<Rune>();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (Rune.IsWhiteSpace(rune) || Rune.IsControl(rune) || missing.Contains(rune) || HasGlyph(rune.Value))
+            {
+                continue;
+            }
+
+            missing.Add(rune);
+        }
+
+        return string.Concat(missing.Select(static r => r.ToString()));
+    }
+
+    private bool HasGlyph(int codepoint)
+    {
+        if (System == null)
+        {
+            return false;
+        }
+
+        _glyphSources ??= _files.Select(static f => new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(f)).ToList();
+        foreach (var source in _glyphSources)
+        {
+            if (source.GetGlyphId(codepoint) is > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal DynamicSpriteFont GetFont(float size) => System!.GetFont(Math.Max(1f, size));

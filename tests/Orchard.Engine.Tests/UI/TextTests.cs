@@ -31,6 +31,23 @@ public sealed class TextTests : UiTest
         Assert.True(font.Measure("金币不足", 40).X > 100, "CJK glyphs come from the fallback font");
     }
 
+    [Theory]
+    [InlineData("Score 1234567890 Best: x2 +50% ×3 — OK? (Level 7)")]
+    [InlineData("金币不足，看广告获得奖励！")]
+    [InlineData("设置 音乐 音效 振动 继续 重新开始 排行榜 每日任务 签到 转盘 商店 主题 挑战 道具 消除 合成 游戏结束 最高分")]
+    [InlineData("恭喜！你已解锁新主题。请稍后再试：网络不可用")]
+    public void CommittedFonts_HaveAGlyphForEveryCharacterOfTheGamesKindOfText(string text)
+    {
+        Assert.Equal(string.Empty, FontLibrary.Current.Default.MissingCharacters(text));
+    }
+
+    [Fact]
+    public void MissingCharacters_NamesEachUncoveredCharacterOnce()
+    {
+        // Private-use code points are in no font.
+        Assert.Equal("\uE000\uE001", FontLibrary.Current.Default.MissingCharacters("a\uE000b\uE001\uE000 c"));
+    }
+
     [Fact]
     public void WordWrap_BreaksAtSpacesToTheRectangleWidth()
     {
