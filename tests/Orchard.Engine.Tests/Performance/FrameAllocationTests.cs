@@ -1,14 +1,17 @@
+using System.Collections;
 using System.Numerics;
 using Orchard.Engine.Core;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
+using Orchard.Engine.Time;
+using Orchard.Engine.Tweening;
 using Orchard.Engine.UI;
 
 namespace Orchard.Engine.Tests.Performance;
 
 /// <summary>
 /// Steady play must not feed the garbage collector: a full box of moving circles with sprites, a HUD canvas with
-/// labels, a button and an image, stepped and drawn for hundreds of frames through a backend that draws nothing.
+/// labels, a button and an image, a running tween and timed tasks, stepped and drawn for hundreds of frames through a backend that draws nothing.
 /// </summary>
 public sealed class FrameAllocationTests : EngineTest
 {
@@ -20,6 +23,10 @@ public sealed class FrameAllocationTests : EngineTest
         Runtime.Screen.Resize(1080, 1920);
         var bodies = BuildBox();
         BuildHud();
+        var ticker = bodies[0].GameObject.AddComponent<Ticker>();
+        ticker.StartCoroutine(ticker.EveryFrame());
+        ticker.StartCoroutine(ticker.EveryTenthOfASecond());
+        bodies[1].Transform.TweenLocalRotate(360f, 1f).SetRelative().SetLoops(-1);
         var pipeline = new RenderPipeline(new CountingBackend());
         var spin = 0;
 
@@ -49,6 +56,7 @@ public sealed class FrameAllocationTests : EngineTest
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(steps + 300, Runtime.Physics.StepCount);
+        Assert.True(ticker.Ticks > 300, "timed tasks kept running while measured");
         Assert.True(pipeline.LastDrawCount > FRUITS, "sprites and UI graphics were drawn while measured");
         Assert.Equal(0, allocated);
     }
@@ -110,6 +118,31 @@ public sealed class FrameAllocationTests : EngineTest
         var fill = bar.GameObject.AddComponent<UIImage>();
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0.4f;
+    }
+
+    private sealed class Ticker : Component
+    {
+        private readonly WaitForSeconds _tenth = new(0.1f);
+
+        public int Ticks { get; private set; }
+
+        public IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+
+        public IEnumerator EveryTenthOfASecond()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return _tenth;
+            }
+        }
     }
 
     /// <summary>Counts what it is asked to draw and keeps nothing.</summary>
