@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Engine.Logging;
 using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Data;
@@ -16,11 +17,23 @@ public partial class AutoSaveData
     public bool IsShowedLose;
     public bool IsGetBestScore;
 
+    /// <summary>
+    /// A hand-edited or damaged file may hold fruits that cannot be rebuilt: an id off the ladder would merge into
+    /// ids that do not exist, and a non-finite position would poison the physics of the whole box. Those are dropped.
+    /// </summary>
     internal void Repair()
     {
         ListBallAutoSaveData ??= new();
-        ListBallAutoSaveData.RemoveAll(static b => b == null);
+        var dropped = ListBallAutoSaveData.RemoveAll(static b => b == null || !IsRebuildable(b));
+        if (dropped > 0)
+        {
+            Log.Warning($"Saved game held {dropped} fruit(s) that cannot be rebuilt (empty entry, unknown id or bad position); they are left out");
+        }
     }
+
+    private static bool IsRebuildable(BallAutoSaveData ball) =>
+        ball.BallID >= 0 && ball.BallID < BallConfigs.MAX_BALL_ID
+        && float.IsFinite(ball.BallPos.X) && float.IsFinite(ball.BallPos.Y) && float.IsFinite(ball.BallPos.Z);
 }
 
 /// <summary>One saved fruit: its id, flags and world position.</summary>

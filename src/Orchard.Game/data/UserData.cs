@@ -38,12 +38,13 @@ public sealed class UserData : Singleton<UserData>
 
     public AutoSaveData AutoSaveData = new();
 
-    /// <summary>The congratulation threshold each game starts from; set from remote configuration during loading.</summary>
-    public int MinFruitIdCongratDefault;
-
     private int _currentScore;
     private bool _isTestRemoveAds;
     private bool _isGetBestScore;
+
+    /// <summary>The congratulation threshold each game starts from; set from remote configuration during loading.</summary>
+    public int MinFruitIdCongratDefault;
+
     private bool _isInitialized;
 
     /// <summary>Called after the records are loaded and before the rollovers, to show the chosen background.</summary>

@@ -258,6 +258,30 @@ public sealed class RecordTests : ProfileTest
     }
 
     [Fact]
+    public void SavedGame_FruitsThatCannotBeRebuilt_AreLeftOutWithAWarning()
+    {
+        StartProfile();
+        File.WriteAllText(RecordFile("AutoSaveDataSaveName"), """
+            { "Score": 12, "GameState": 1, "ListBallAutoSaveData": [
+                { "BallID": 3, "BallPos": { "X": 1, "Y": 2, "Z": 0 } },
+                { "BallID": 11, "BallPos": { "X": 0, "Y": 0, "Z": 0 } },
+                { "BallID": -1, "BallPos": { "X": 0, "Y": 0, "Z": 0 } },
+                null,
+                { "BallID": 2, "BallPos": { "X": "NaN", "Y": 0, "Z": 0 } },
+                { "BallID": 10, "BallPos": { "X": -1, "Y": "Infinity", "Z": 0 } },
+                { "BallID": 10, "BallPos": { "X": -2, "Y": -3, "Z": 0 } }
+            ] }
+            """);
+        using var log = MemoryLogSink.Capture();
+
+        var profile = Restart(START_TIME);
+
+        Assert.Equal(new[] { 3, 10 }, profile.AutoSaveData.ListBallAutoSaveData.Select(b => b.BallID));
+        Assert.Equal(12, profile.AutoSaveData.Score);
+        Assert.True(log.Contains(LogLevel.Warning, "5 fruit"));
+    }
+
+    [Fact]
     public void SaveBeforeTheProfileIsLoaded_IsRefusedSoStoredRecordsSurvive()
     {
         var profile = StartProfile();
