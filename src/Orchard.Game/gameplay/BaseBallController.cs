@@ -39,6 +39,9 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
     private bool _isFirstTouch;
     private bool _isBlink;
     private BallEmotion _face;
+
+    // Blinks are frequent in a full box; one delegate per fruit instead of one per blink.
+    private Action? _endBlink;
     private List<Picture?> _listSpriteBall = new();
     private BallDataConfig _ballDataConfig = new();
 
@@ -166,16 +169,19 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
 
         _isBlink = true;
         ShowFace(BallEmotion.BLINK);
-        StartCoroutine(Kurumi.Instance.DelayCoroutine(BLINK_TIME, () =>
-        {
-            _isBlink = false;
+        _endBlink ??= EndBlink;
+        StartCoroutine(Kurumi.Instance.DelayCoroutine(BLINK_TIME, _endBlink));
+    }
 
-            // A loss may have put the lose face up meanwhile; the end of a blink must not take it down.
-            if (_face == BallEmotion.BLINK)
-            {
-                NormalEffect();
-            }
-        }));
+    private void EndBlink()
+    {
+        _isBlink = false;
+
+        // A loss may have put the lose face up meanwhile; the end of a blink must not take it down.
+        if (_face == BallEmotion.BLINK)
+        {
+            NormalEffect();
+        }
     }
 
     /// <summary>Switching off kills the blink's timer, so the blink ends here or the fruit would never blink again.</summary>

@@ -21,6 +21,9 @@ public sealed class FakeBallController : Component
 
     private const float SHAKE_PAUSE = 5f;
     private const float BLINK_BEFORE_SHAKE = 0.25f;
+
+    private static readonly WaitForSeconds _shakePause = new(SHAKE_PAUSE);
+    private static readonly WaitForSeconds _blinkBeforeShake = new(BLINK_BEFORE_SHAKE);
     private const float SHAKE_TIME = 0.5f;
     private const float SHAKE_STRENGTH = 0.1f;
     private const int SHAKE_VIBRATIONS = 15;
@@ -99,9 +102,9 @@ public sealed class FakeBallController : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(SHAKE_PAUSE);
+            yield return _shakePause;
             ShowFace(BallEmotion.BLINK);
-            yield return new WaitForSeconds(BLINK_BEFORE_SHAKE);
+            yield return _blinkBeforeShake;
 
             // The next pause counts from the start of the shake. The engine's vibrato counts swings per second.
             _ballSpriteRenderer.Transform

@@ -39,6 +39,10 @@ public sealed class GameplayController : Singleton<GameplayController>
     private Coroutine? _mergeSoundTask;
     private int _lastMergeBallId;
     private IMergeEffects? _effects;
+    // Waits are immutable; the endless loops reuse theirs instead of allocating one per pass.
+    private static readonly WaitForSeconds _blinkWait = new(GameplayConfigs.BLINK_EFFECT_TIME);
+    private static readonly WaitForSeconds _oneSecond = new(1f);
+
     private readonly List<BaseBallController> _balls = new(128);
 
     public Transform BallHolder => _ballHolder;
@@ -331,8 +335,11 @@ public sealed class GameplayController : Singleton<GameplayController>
         return count;
     }
 
-    /// <summary>The fruits in the box, in the holder's child order (a shared list, valid until the next call).</summary>
-    public IReadOnlyList<BaseBallController> GetBallsInBox()
+    /// <summary>The fruits in the box, in the holder's child order; a copy, so callers may recycle fruits while walking it.</summary>
+    public IReadOnlyList<BaseBallController> GetBallsInBox() => CollectBallsInBox().ToArray();
+
+    /// <summary>The same fruits in a list reused by every call; for walks that change nothing in the box.</summary>
+    private List<BaseBallController> CollectBallsInBox()
     {
         _balls.Clear();
         foreach (var child in _ballHolder.Children)
@@ -344,8 +351,7 @@ public sealed class GameplayController : Singleton<GameplayController>
             }
         }
 
-        // A copy: callers recycle fruits while walking it.
-        return _balls.ToArray();
+        return _balls;
     }
 
     /// <summary>Voices the largest fruit made within the voice delay (the voiced theme only).</summary>
@@ -438,7 +444,7 @@ public sealed class GameplayController : Singleton<GameplayController>
         {
             if (GameStateManager.Instance.GameState == GameState.Play)
             {
-                var balls = GetBallsInBox();
+                var balls = CollectBallsInBox();
                 var n = balls.Count;
                 var blinks = (n + 9) / 10;
                 var random = EngineRuntime.Current.Random;
@@ -449,7 +455,7 @@ public sealed class GameplayController : Singleton<GameplayController>
                 }
             }
 
-            yield return new WaitForSeconds(GameplayConfigs.BLINK_EFFECT_TIME);
+            yield return _blinkWait;
         }
     }
 
@@ -470,7 +476,7 @@ public sealed class GameplayController : Singleton<GameplayController>
             }
 
             _adsBreakTimeTracking = Math.Clamp(_adsBreakTimeTracking + 1f, 0f, Math.Max(0f, limit));
-            yield return new WaitForSeconds(1f);
+            yield return _oneSecond;
         }
     }
 
