@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using Orchard.Engine.Audio;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Storage;
@@ -24,6 +25,7 @@ public static class AutoplayRunner
     {
         var paths = DataPaths.Create(dataDir);
         Log.ConfigureFile(paths.LogFile);
+        AudioDevice.ForceSilent();
         try
         {
             using var runtime = new EngineRuntime(new EngineOptions { Seed = seed, ScreenWidth = HEADLESS_WIDTH, ScreenHeight = HEADLESS_HEIGHT });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Engine.Audio;
 using Orchard.Engine.Input;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Rendering;
@@ -27,6 +28,9 @@ public sealed class HeadlessHost : IDisposable
     {
         Runtime = runtime;
         Driver = new FrameDriver(runtime);
+
+        // A headless run has no one to listen, and must not grab a sound card it does not need.
+        AudioDevice.ForceSilent();
         if (enableRendering)
         {
             _graphics = GraphicsContext.Shared(out var status);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Engine.Audio;
 using Orchard.Engine.Core;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Input;
@@ -16,6 +17,15 @@ public sealed class HeadlessHostTests : EngineTest
     {
         _output = output;
         Runtime.Screen.Resize(540, 960);
+    }
+
+    [Fact]
+    public void HeadlessHost_RunsWithoutAudio()
+    {
+        AudioDevice.ResetForTests();
+        using var host = new HeadlessHost(Runtime);
+        Assert.True(AudioDevice.IsForcedSilent);
+        Assert.False(AudioDevice.IsAvailable);
     }
 
     [Fact]
