@@ -109,19 +109,8 @@ public static class GameplayScene
         go.Transform.Position = new Vector2(0f, CAMERA_Y);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = -100;
-        var sprite = GameReference.Instance.GetBackground() as Sprite;
-        renderer.Sprite = sprite;
-        if (sprite == null)
-        {
-            return;
-        }
-
-        // Cover the whole view, whatever the window's shape.
-        var screen = EngineRuntime.Current.Screen;
-        var viewHeight = CAMERA_SIZE * 2f;
-        var viewWidth = viewHeight * screen.Width / screen.Height;
-        var scale = MathF.Max(viewHeight / (sprite.Rect.Height / sprite.PixelsPerUnit), viewWidth / (sprite.Rect.Width / sprite.PixelsPerUnit));
-        go.Transform.LocalScale = new Vector2(scale, scale);
+        renderer.Sprite = GameReference.Instance.GetBackground() as Sprite;
+        go.AddComponent<BackgroundCover>();
     }
 
     private static SpriteRenderer BuildBox()
