@@ -13,11 +13,12 @@ public sealed class GameOptions
 
     public static readonly Option<int> DROPS = new("--drops")
     {
+        HelpName = "N",
         Description = "Autoplay: stop after this many drops (or at the loss)",
         DefaultValueFactory = static _ => DEFAULT_DROPS,
     };
 
-    public static readonly Option<string?> REPORT = new("--report") { Description = "Autoplay: write the JSON report to this file" };
+    public static readonly Option<string?> REPORT = new("--report") { HelpName = "FILE", Description = "Autoplay: write the JSON report to this file" };
 
     public bool Autoplay { get; init; }
 
