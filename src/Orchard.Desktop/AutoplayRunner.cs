@@ -43,6 +43,9 @@ public static class AutoplayRunner
                 SaveFinalFrame(runtime, screenshotPath);
             }
 
+            // As a closing window does: components save what they keep (the profile flushes its settings).
+            runtime.NotifyQuit();
+
             return WriteReport(report, options.ReportPath);
         }
         catch (Exception e)
