@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orchard.Engine.Rendering;
 using Xunit.Abstractions;
 
@@ -11,7 +10,6 @@ namespace Orchard.Game.Tests.Smoke;
 /// </summary>
 public sealed class WindowSmokeTest
 {
-    private const string PROGRAM = "Orchard";
     private readonly ITestOutputHelper _output;
 
     public WindowSmokeTest(ITestOutputHelper output) => _output = output;
@@ -27,28 +25,14 @@ public sealed class WindowSmokeTest
             return;
         }
 
-        var dataDir = Path.Combine(Path.GetTempPath(), "orchard-smoke-" + Guid.NewGuid().ToString("N"));
+        var dataDir = ProgramRunner.NewDataFolder();
         var shot = Path.Combine(dataDir, "shot.png");
         try
         {
-            var start = new ProcessStartInfo(DotnetHost())
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var arg in new[] { ProgramPath(), "--frames", "90", "--screenshot", shot, "--data-dir", dataDir })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(60_000), "the program quit by itself after its frames");
-            _output.WriteLine(stdout.Result);
-            _output.WriteLine(stderr.Result);
-            Assert.Equal(0, process.ExitCode);
+            var result = ProgramRunner.Run(TimeSpan.FromSeconds(60), "--frames", "90", "--screenshot", shot, "--data-dir", dataDir);
+            _output.WriteLine(result.Output);
+            _output.WriteLine(result.Errors);
+            Assert.Equal(0, result.ExitCode);
 
             Assert.True(File.Exists(shot), "the last frame was written");
             var picture = Texture.Decode(File.ReadAllBytes(shot), "smoke");
@@ -60,17 +44,7 @@ public sealed class WindowSmokeTest
         }
         finally
         {
-            try
-            {
-                Directory.Delete(dataDir, recursive: true);
-            }
-            catch (IOException)
-            {
-                // Nothing to clean up if the program never created it.
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            ProgramRunner.DeleteFolder(dataDir);
         }
     }
 
@@ -84,26 +58,5 @@ public sealed class WindowSmokeTest
         }
 
         return colours.Count;
-    }
-
-    /// <summary>The desktop program built beside this test project (same configuration and framework).</summary>
-    private static string ProgramPath()
-    {
-        var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-        var parts = here.Split(Path.DirectorySeparatorChar);
-        var bin = Array.LastIndexOf(parts, "bin");
-        Assert.True(bin > 1, $"unexpected test output folder {here}");
-        var root = string.Join(Path.DirectorySeparatorChar, parts[..(bin - 2)]);
-        var tail = string.Join(Path.DirectorySeparatorChar, parts[bin..]);
-        var path = Path.Combine(root, "src", "Orchard.Desktop", tail, PROGRAM + ".dll");
-        path = Path.GetFullPath(path);
-        Assert.True(File.Exists(path), $"{path} is missing; the test project must reference Orchard.Desktop.csproj");
-        return path;
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Orchard.Game.Tests.Smoke;
+
+/// <summary>Runs the desktop program built beside this test project, as a player or a script would start it.</summary>
+internal static class ProgramRunner
+{
+    private const string PROGRAM = "Orchard";
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(ProgramPath());
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the program did not quit by itself within {timeout.TotalSeconds} s");
+        }
+
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>A fresh data folder under the temp folder; delete it with <see cref="DeleteFolder"/>.</summary>
+    public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "orchard-run-" + Guid.NewGuid().ToString("N"));
+
+    public static void DeleteFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Nothing to clean up if the program never created it.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static string ProgramPath()
+    {
+        var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        var parts = here.Split(Path.DirectorySeparatorChar);
+        var bin = Array.LastIndexOf(parts, "bin");
+        Assert.True(bin > 1, $"unexpected test output folder {here}");
+        var root = string.Join(Path.DirectorySeparatorChar, parts[..(bin - 2)]);
+        var tail = string.Join(Path.DirectorySeparatorChar, parts[bin..]);
+        var path = Path.GetFullPath(Path.Combine(root, "src", "Orchard.Desktop", tail, PROGRAM + ".dll"));
+        Assert.True(File.Exists(path), $"{path} is missing; the test project must reference Orchard.Desktop.csproj");
+        return path;
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
+    }
+}
