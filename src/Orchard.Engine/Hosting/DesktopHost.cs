@@ -266,6 +266,7 @@ public sealed class DesktopHost : Game
             }
 
             _graphics.ApplyChanges();
+            Log.Info($"Fullscreen {(_graphics.IsFullScreen ? "on" : "off")}: {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}");
         }
         catch (Exception e)
         {
