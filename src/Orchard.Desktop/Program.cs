@@ -4,14 +4,13 @@ using Orchard.Engine;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Storage;
+using Orchard.Game.Shell.Scenes;
 
 namespace Orchard.Desktop;
 
 /// <summary>The desktop program: command-line options, logging to the data folder, the engine and its window.</summary>
 public static class Program
 {
-    public const string GAME_ASSEMBLY = "Orchard.Game";
-
     public static int Main(string[] args)
     {
         var dataDir = new Option<string?>(DataPaths.DATA_DIR_OPTION)
@@ -148,19 +147,8 @@ public static class Program
         }
     }
 
-    /// <summary>The game's scenes through its entry point; the demo box scene until the game provides one.</summary>
-    private static void StartGame(EngineRuntime runtime, DataPaths paths, LaunchOptions options)
-    {
-        var entry = GameEntryLocator.Find(GAME_ASSEMBLY);
-        if (entry == null)
-        {
-            Log.Info("The game has no entry point yet: showing the demo box scene");
-            DemoScene.Load(runtime);
-            return;
-        }
-
-        entry.Start(runtime, new GameLaunchContext { Paths = paths, Seed = options.Seed, Arguments = options.Arguments });
-    }
+    private static void StartGame(EngineRuntime runtime, DataPaths paths, LaunchOptions options) =>
+        new OrchardGameEntry().Start(runtime, new GameLaunchContext { Paths = paths, Seed = options.Seed, Arguments = options.Arguments });
 }
 
 internal sealed class LaunchOptions
