@@ -24,6 +24,7 @@ public sealed class PlayerController : Component
     /// <summary>A press counts only between these world heights (inclusive).</summary>
     public const float PLAY_AREA_TOP = 7.5f;
 
+    /// <summary>The band's bottom is the top of the box floor.</summary>
     public const float PLAY_AREA_BOTTOM = -9.6f;
 
     public const float DROP_SPEED = 5f;

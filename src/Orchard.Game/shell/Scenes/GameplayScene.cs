@@ -21,7 +21,8 @@ public static class GameplayScene
 
     public const float CAMERA_SIZE = 11.2f;
     public const float CAMERA_Y = 0.6f;
-    public const float FLOOR_Y = -9.6f;
+    /// <summary>Top of the box floor; presses count down to it, so the dropper's band owns the value.</summary>
+    public const float FLOOR_Y = PlayerController.PLAY_AREA_BOTTOM;
     public const float BOX_TOP_Y = 7.9f;
     public const float HELD_FRUIT_Y = 8.75f;
     public const float DANGER_LINE_Y = 6.6f;
