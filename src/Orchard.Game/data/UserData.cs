@@ -38,10 +38,6 @@ public sealed class UserData : Singleton<UserData>
 
     public AutoSaveData AutoSaveData = new();
 
-    private int _currentScore;
-    private bool _isTestRemoveAds;
-    private bool _isGetBestScore;
-
     /// <summary>The congratulation threshold each game starts from; set from remote configuration during loading.</summary>
     public int MinFruitIdCongratDefault;
 
@@ -183,25 +179,13 @@ public sealed class UserData : Singleton<UserData>
     }
 
     /// <summary>Score of the game in progress.</summary>
-    public int CurrentScore
-    {
-        get => _currentScore;
-        set => _currentScore = value;
-    }
+    public int CurrentScore { get; set; }
 
     /// <summary>Whether the score of the game in progress has beaten the all-time best.</summary>
-    public bool IsGetBestScore
-    {
-        get => _isGetBestScore;
-        set => _isGetBestScore = value;
-    }
+    public bool IsGetBestScore { get; set; }
 
     /// <summary>Test switch of the developer panel: no interstitial or rewarded advertisement while set.</summary>
-    public bool IsTestRemoveAds
-    {
-        get => _isTestRemoveAds;
-        set => _isTestRemoveAds = value;
-    }
+    public bool IsTestRemoveAds { get; set; }
 
     private static SettingsStore Settings => GameServices.Settings;
 
@@ -218,8 +202,7 @@ public sealed class UserData : Singleton<UserData>
         }
 
         _isInitialized = true;
-        CurrentScore = 0;
-        IsGetBestScore = false;
+        ResetData();
 
         LoadPowerData();
         LoadRankData();

@@ -31,10 +31,8 @@ public sealed class GameplayController : Singleton<GameplayController>
     private DangerLineAnimator? _dangerLineAnimator;
     private GameObject? _fakeBall;
     private SpriteRenderer? _spriteBox;
-    private bool _isUsingPower;
     private float _adsBreakTimeTracking;
     private bool _alreadyContinue;
-    private bool _isShowedLose;
     private DisposableBag? _disposable;
     private Coroutine? _mergeSoundTask;
     private int _lastMergeBallId;
@@ -71,17 +69,9 @@ public sealed class GameplayController : Singleton<GameplayController>
         }
     }
 
-    public bool IsUsingPower
-    {
-        get => _isUsingPower;
-        set => _isUsingPower = value;
-    }
+    public bool IsUsingPower { get; set; }
 
-    public bool IsShowedLose
-    {
-        get => _isShowedLose;
-        set => _isShowedLose = value;
-    }
+    public bool IsShowedLose { get; set; }
 
     public bool AlreadyContinue => _alreadyContinue;
 
@@ -395,10 +385,10 @@ public sealed class GameplayController : Singleton<GameplayController>
             ShowHideObjectNotShow(true, true);
         }
 
-        _isUsingPower = false;
+        IsUsingPower = false;
         _alreadyContinue = false;
         _dangerLineAnimator?.SetBool(DangerLineAnimator.IS_DANGER, false);
-        _isShowedLose = false;
+        IsShowedLose = false;
         if (GameplayLinks.Ads is { IsLoadingComplete: true } && !LB_Data.GetBoolData("show_popup_congrat_permanent"))
         {
             UserData.Instance.MinFruitIdCongrat = UserData.Instance.MinFruitIdCongratDefault;
