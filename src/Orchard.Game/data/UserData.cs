@@ -313,78 +313,24 @@ public sealed class UserData : Singleton<UserData>
         PowerData = loaded;
     }
 
-    public void LoadRankData()
-    {
-        var loaded = Load<RankData>(SaveName.RankDataSaveName);
-        if (loaded == null)
-        {
-            rankData = new RankData();
-            SaveRankData();
-            return;
-        }
+    public void LoadRankData() => rankData = LoadOrCreate<RankData>(SaveName.RankDataSaveName, RepairRankData);
 
-        rankData = loaded;
-        if (rankData.Repair())
+    private void RepairRankData(RankData loaded)
+    {
+        if (loaded.Repair())
         {
             Log.Warning("Stored score tables did not have seven places each; repaired");
-            SaveRankData();
+            Save(SaveName.RankDataSaveName, loaded);
         }
     }
 
-    public void LoadThemeData()
-    {
-        var loaded = Load<ThemeData>(SaveName.ThemeDataSaveName);
-        if (loaded == null)
-        {
-            themeData = new ThemeData();
-            SaveThemeData();
-            return;
-        }
+    public void LoadThemeData() => themeData = LoadOrCreate<ThemeData>(SaveName.ThemeDataSaveName, static r => r.Repair());
 
-        loaded.Repair();
-        themeData = loaded;
-    }
+    public void LoadBackgroundData() => backgroundData = LoadOrCreate<BackgroundData>(SaveName.BackgroundDataSaveName, static r => r.Repair());
 
-    public void LoadBackgroundData()
-    {
-        var loaded = Load<BackgroundData>(SaveName.BackgroundDataSaveName);
-        if (loaded == null)
-        {
-            backgroundData = new BackgroundData();
-            SaveBackgroundData();
-            return;
-        }
+    public void LoadAutoSaveData() => AutoSaveData = LoadOrCreate<AutoSaveData>(SaveName.AutoSaveDataSaveName, static r => r.Repair());
 
-        loaded.Repair();
-        backgroundData = loaded;
-    }
-
-    public void LoadAutoSaveData()
-    {
-        var loaded = Load<AutoSaveData>(SaveName.AutoSaveDataSaveName);
-        if (loaded == null)
-        {
-            AutoSaveData = new AutoSaveData();
-            SaveAutoSaveData();
-            return;
-        }
-
-        loaded.Repair();
-        AutoSaveData = loaded;
-    }
-
-    public void LoadMissionData()
-    {
-        var loaded = Load<MissionData>(SaveName.MissionDataSaveName);
-        if (loaded == null)
-        {
-            missionData = new MissionData();
-            SaveMissionData();
-            return;
-        }
-
-        missionData = loaded;
-    }
+    public void LoadMissionData() => missionData = LoadOrCreate<MissionData>(SaveName.MissionDataSaveName);
 
     public void LoadChallengeData()
     {
@@ -463,6 +409,22 @@ public sealed class UserData : Singleton<UserData>
             Log.Warning($"Saved record '{key}' could not be read; starting it from defaults");
         }
 
+        return loaded;
+    }
+
+    // A missing record starts from defaults and is written at once; a stored one is repaired where it can be.
+    private T LoadOrCreate<T>(string key, Action<T>? repair = null)
+        where T : class, new()
+    {
+        var loaded = Load<T>(key);
+        if (loaded == null)
+        {
+            var fresh = new T();
+            Save(key, fresh);
+            return fresh;
+        }
+
+        repair?.Invoke(loaded);
         return loaded;
     }
 
