@@ -1,46 +1,37 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Orchard.Game.Autoplay;
 
-/// <summary>What one autoplay run did; the same seed gives the same report, wall seconds aside.</summary>
+/// <summary>
+/// What one autoplay run did; the same seed gives the same report, wall seconds aside. Written as JSON with
+/// camelCase names ("seed", "mergesByFruitId", ...).
+/// </summary>
 public sealed class AutoplayReport
 {
-    [JsonPropertyName("seed")]
     public int Seed { get; set; }
 
-    [JsonPropertyName("drops")]
     public int Drops { get; set; }
 
-    [JsonPropertyName("merges")]
     public int Merges { get; set; }
 
     /// <summary>Merges counted by the id of the merged pair.</summary>
-    [JsonPropertyName("mergesByFruitId")]
     public SortedDictionary<int, int> MergesByFruitId { get; set; } = new();
 
-    [JsonPropertyName("score")]
     public int Score { get; set; }
 
-    [JsonPropertyName("bestScore")]
     public int BestScore { get; set; }
 
-    [JsonPropertyName("fruitsInBox")]
     public int FruitsInBox { get; set; }
 
-    [JsonPropertyName("finalGameState")]
     public string FinalGameState { get; set; } = "";
 
-    [JsonPropertyName("frames")]
     public long Frames { get; set; }
 
-    [JsonPropertyName("simulatedSeconds")]
     public double SimulatedSeconds { get; set; }
 
-    [JsonPropertyName("wallSeconds")]
     public double WallSeconds { get; set; }
 
-    private static readonly JsonSerializerOptions _options = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions _options = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     public string ToJson() => JsonSerializer.Serialize(this, _options);
 
