@@ -14,7 +14,10 @@ public sealed class Scheduler
 
     private readonly GameClock _clock;
     private readonly List<Coroutine> _running = new();
-    private readonly List<Coroutine> _endOfFrame = new();
+    private List<Coroutine> _endOfFrame = new();
+
+    // The batch being resumed after drawing; swapped with _endOfFrame so tasks that wait again join the next frame.
+    private List<Coroutine> _endOfFrameBatch = new();
 
     internal Scheduler(GameClock clock) => _clock = clock;
 
@@ -118,16 +121,19 @@ public sealed class Scheduler
             return;
         }
 
-        var batch = _endOfFrame.ToArray();
-        _endOfFrame.Clear();
-        foreach (var co in batch)
+        var batch = _endOfFrame;
+        _endOfFrame = _endOfFrameBatch;
+        _endOfFrameBatch = batch;
+        for (var i = 0; i < batch.Count; i++)
         {
+            var co = batch[i];
             if (co.IsRunning)
             {
                 co.MoveNext(this);
             }
         }
 
+        batch.Clear();
         Compact();
     }
 

@@ -11,7 +11,7 @@ namespace Orchard.Engine.Tests.Performance;
 
 /// <summary>
 /// Steady play must not feed the garbage collector: a full box of moving circles with sprites, a HUD canvas with
-/// labels, a button and an image, a running tween and timed tasks, stepped and drawn for hundreds of frames through a backend that draws nothing.
+/// labels, a button and an image, a running tween and timed tasks (one resumed after each draw), stepped and drawn for hundreds of frames through a backend that draws nothing.
 /// </summary>
 public sealed class FrameAllocationTests : EngineTest
 {
@@ -26,8 +26,9 @@ public sealed class FrameAllocationTests : EngineTest
         var ticker = bodies[0].GameObject.AddComponent<Ticker>();
         ticker.StartCoroutine(ticker.EveryFrame());
         ticker.StartCoroutine(ticker.EveryTenthOfASecond());
+        ticker.StartCoroutine(ticker.EveryEndOfFrame());
         bodies[1].Transform.TweenLocalRotate(360f, 1f).SetRelative().SetLoops(-1);
-        var pipeline = new RenderPipeline(new CountingBackend());
+        var pipeline = new RenderPipeline(new NullBackend());
         var spin = 0;
 
         void Frame()
@@ -47,6 +48,7 @@ public sealed class FrameAllocationTests : EngineTest
         }
 
         var steps = Runtime.Physics.StepCount;
+        var endsOfFrame = ticker.EndsOfFrame;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 300; i++)
         {
@@ -57,6 +59,7 @@ public sealed class FrameAllocationTests : EngineTest
 
         Assert.Equal(steps + 300, Runtime.Physics.StepCount);
         Assert.True(ticker.Ticks > 300, "timed tasks kept running while measured");
+        Assert.Equal(endsOfFrame + 300, ticker.EndsOfFrame);
         Assert.True(pipeline.LastDrawCount > FRUITS, "sprites and UI graphics were drawn while measured");
         Assert.Equal(0, allocated);
     }
@@ -126,6 +129,8 @@ public sealed class FrameAllocationTests : EngineTest
 
         public int Ticks { get; private set; }
 
+        public int EndsOfFrame { get; private set; }
+
         public IEnumerator EveryFrame()
         {
             while (true)
@@ -143,24 +148,39 @@ public sealed class FrameAllocationTests : EngineTest
                 yield return _tenth;
             }
         }
+
+        public IEnumerator EveryEndOfFrame()
+        {
+            while (true)
+            {
+                yield return WaitForEndOfFrame.INSTANCE;
+                EndsOfFrame++;
+            }
+        }
     }
 
-    /// <summary>Counts what it is asked to draw and keeps nothing.</summary>
-    private sealed class CountingBackend : IDrawBackend
+    /// <summary>Draws nothing and keeps nothing; the pipeline counts the draws itself.</summary>
+    private sealed class NullBackend : IDrawBackend
     {
-        public int Draws { get; private set; }
-
-        public void Begin(int width, int height, bool offscreen) => Draws = 0;
+        public void Begin(int width, int height, bool offscreen)
+        {
+        }
 
         public void Clear(Color color)
         {
         }
 
-        public void DrawQuad(Texture texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Vector4 uv, uint color) => Draws++;
+        public void DrawQuad(Texture texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Vector4 uv, uint color)
+        {
+        }
 
-        public void DrawTriangles(Texture texture, ReadOnlySpan<DrawVertex> vertices) => Draws++;
+        public void DrawTriangles(Texture texture, ReadOnlySpan<DrawVertex> vertices)
+        {
+        }
 
-        public void DrawText(FontFamily font, string text, int rasterSize, in Matrix3x2 textToTarget, uint color) => Draws++;
+        public void DrawText(FontFamily font, string text, int rasterSize, in Matrix3x2 textToTarget, uint color)
+        {
+        }
 
         public void SetClip(Rect? clip)
         {
