@@ -20,8 +20,7 @@ public sealed class RolloverTests : ProfileTest
     public void SecondStartSameDay_ChangesNothing()
     {
         var profile = StartProfile();
-        profile.rankData.listScoreToday[0] = 500;
-        profile.SaveRankData();
+        SetToday(profile, 500);
 
         profile = Restart(START_TIME.AddHours(8));
 
@@ -35,9 +34,9 @@ public sealed class RolloverTests : ProfileTest
     {
         var profile = StartProfile();
         profile.IsClaimDaily = true;
-        profile.rankData.listScoreToday = new List<int> { 300, 0, 0, 0, 0, 0, 0 };
-        profile.rankData.listScoreWeekly = new List<int> { 400, 0, 0, 0, 0, 0, 0 };
-        profile.rankData.listScoreAllTime = new List<int> { 900, 0, 0, 0, 0, 0, 0 };
+        profile.rankData.listScoreToday = Table(300);
+        profile.rankData.listScoreWeekly = Table(400);
+        profile.rankData.listScoreAllTime = Table(900);
         profile.SaveRankData();
 
         profile = Restart(START_TIME.AddDays(1));
@@ -69,8 +68,7 @@ public sealed class RolloverTests : ProfileTest
     {
         var profile = StartProfile();
         profile.IsClaimDaily = true;
-        profile.rankData.listScoreToday[0] = 120;
-        profile.SaveRankData();
+        SetToday(profile, 120);
 
         profile = Restart(START_TIME.AddMonths(1));
 
@@ -191,9 +189,18 @@ public sealed class RolloverTests : ProfileTest
         Assert.Equal(expected, UserData.GetIso8601WeekOfYear(new DateTime(year, month, day, 23, 59, 0)));
     }
 
+    // A seven-place score table holding one score.
+    private static List<int> Table(int best) => new() { best, 0, 0, 0, 0, 0, 0 };
+
+    private static void SetToday(UserData profile, int best)
+    {
+        profile.rankData.listScoreToday = Table(best);
+        profile.SaveRankData();
+    }
+
     private static void SetWeekly(UserData profile, int best)
     {
-        profile.rankData.listScoreWeekly = new List<int> { best, 0, 0, 0, 0, 0, 0 };
+        profile.rankData.listScoreWeekly = Table(best);
         profile.SaveRankData();
     }
 }
