@@ -40,6 +40,10 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
     private bool _isBlink;
     private BallEmotion _face;
 
+    // Every merge starts a combo timer; the waits are immutable, so all fruits share them.
+    private static readonly WaitForSeconds _comboWait = new(BallConfigs.TIME_CHECK_END_COMBO);
+    private static readonly WaitUntil _untilPlaying = new(static () => GameStateManager.Instance.GameState == GameState.Play);
+
     // Blinks are frequent in a full box; one delegate per fruit instead of one per blink.
     private Action? _endBlink;
     private List<Picture?> _listSpriteBall = new();
@@ -308,8 +312,8 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
 
     private IEnumerator ComboTimer()
     {
-        yield return new WaitForSeconds(BallConfigs.TIME_CHECK_END_COMBO);
-        yield return new WaitUntil(static () => GameStateManager.Instance.GameState == GameState.Play);
+        yield return _comboWait;
+        yield return _untilPlaying;
         CountCombo = 0;
     }
 

@@ -37,6 +37,9 @@ public sealed class PlayerController : Component
     private static readonly float[] _weightsBelow1000 = { 20, 20, 20, 25, 15 };
     private static readonly float[] _weightsFrom1000 = { 15, 20, 20, 25, 20 };
 
+    // Waits are immutable; every drop reuses this one.
+    private static readonly WaitForSeconds _cooldownWait = new(PlayerConfigs.DROP_COOLDOWN_TIME);
+
     private FakeBallController _fakeBallController = null!;
     private GameObject? _mouseObject;
     private bool _isDragging;
@@ -265,7 +268,7 @@ public sealed class PlayerController : Component
 
     private IEnumerator Cooldown(int droppedId)
     {
-        yield return new WaitForSeconds(PlayerConfigs.DROP_COOLDOWN_TIME);
+        yield return _cooldownWait;
         _cooldown = null;
         GameplayLinks.Progress?.ValidateConditionMission(droppedId);
         InitFakeBall(_nextFruitID);

@@ -164,9 +164,10 @@ public sealed class Kurumi : Component
         var minutes = totalTime / 60;
         var seconds = _timeRemaining - 60 * minutes;
         Write(label, minutes, seconds);
+        var oneSecond = new WaitForSeconds(1f);
         while (_timeRemaining > 0)
         {
-            yield return new WaitForSeconds(1f);
+            yield return oneSecond;
             _timeRemaining--;
             if (seconds == 0)
             {
