@@ -77,13 +77,13 @@ public static class TransformTweens
     /// </summary>
     public static Tweener TweenJump(this Transform transform, Vector2 end, float jumpPower, int numJumps, float duration) =>
         transform == null
-            ? Tween.Invalid(new JumpTweener(static () => default, static _ => { }, end, jumpPower, numJumps, duration), "no transform")
+            ? NoTransformPath(duration)
             : Tween.Register(new JumpTweener(() => transform.Position, v => transform.Position = v, end, jumpPower, numJumps, duration), transform);
 
     /// <summary>As <see cref="TweenJump"/>, in the parent's space.</summary>
     public static Tweener TweenLocalJump(this Transform transform, Vector2 end, float jumpPower, int numJumps, float duration) =>
         transform == null
-            ? Tween.Invalid(new JumpTweener(static () => default, static _ => { }, end, jumpPower, numJumps, duration), "no transform")
+            ? NoTransformPath(duration)
             : Tween.Register(new JumpTweener(() => transform.LocalPosition, v => transform.LocalPosition = v, end, jumpPower, numJumps, duration), transform);
 
     /// <summary>
@@ -158,6 +158,7 @@ public static class TransformTweens
     private static Tweener<float> NoTransform(float end, float duration) =>
         Tween.Invalid(new FloatTweener(static () => 0f, static _ => { }, end, duration), "no transform");
 
+    // Jumps, shakes and punches hand back a plain Tweener, so one dead path tween of the same length serves them all.
     private static Tweener NoTransformPath(float duration) =>
         Tween.Invalid(new PunchTweener(static () => default, static _ => { }, duration, Vector2.Zero, 0, 0f), "no transform");
 }

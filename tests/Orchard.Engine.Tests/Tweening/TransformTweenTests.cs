@@ -19,6 +19,32 @@ public sealed class TransformTweenTests : EngineTest
 
     private void Update(float dt) => Runtime.Tweens.Update(dt, dt);
 
+    public static TheoryData<string> PathTweenNames => new() { "jump", "localJump", "shakePosition", "shakeRotation", "shakeScale", "punchScale", "punchPosition" };
+
+    [Theory]
+    [MemberData(nameof(PathTweenNames))]
+    public void PathTweens_OnNoTransform_AreInactiveAndSurviveSettingsAndFrames(string name)
+    {
+        Transform none = null!;
+        Tweener tween = name switch
+        {
+            "jump" => none.TweenJump(Vector2.One, 1f, 2, 0.5f),
+            "localJump" => none.TweenLocalJump(Vector2.One, 1f, 2, 0.5f),
+            "shakePosition" => none.TweenShakePosition(0.5f, 1f),
+            "shakeRotation" => none.TweenShakeRotation(0.5f, 10f),
+            "shakeScale" => none.TweenShakeScale(0.5f, 1f),
+            "punchScale" => none.TweenPunchScale(1f, 0.5f),
+            _ => none.TweenPunchPosition(Vector2.One, 0.5f),
+        };
+
+        tween.SetLoops(2).SetRelative().OnComplete(() => { });
+        Update(1f);
+
+        Assert.False(tween.IsActive);
+        Assert.Equal(0.5f, tween.Duration);
+        Assert.Empty(Runtime.Faults);
+    }
+
     [Fact]
     public void WorldAndLocalMoves_WorkInTheirOwnSpaces()
     {
