@@ -75,11 +75,7 @@ internal abstract class OffsetPathTweener : Tweener
         var s = eased * n;
         var slice = (int)MathF.Floor(s);
         Vector2 offset;
-        if (n == 0 || slice >= n)
-        {
-            offset = Vector2.Zero;
-        }
-        else if (slice < 0)
+        if (slice < 0 || slice >= n)
         {
             offset = Vector2.Zero;
         }
