@@ -38,6 +38,10 @@ public sealed class UserData : Singleton<UserData>
 
     public AutoSaveData AutoSaveData = new();
 
+    private int _currentScore;
+    private bool _isTestRemoveAds;
+    private bool _isGetBestScore;
+
     /// <summary>The congratulation threshold each game starts from; set from remote configuration during loading.</summary>
     public int MinFruitIdCongratDefault;
 
@@ -179,13 +183,25 @@ public sealed class UserData : Singleton<UserData>
     }
 
     /// <summary>Score of the game in progress.</summary>
-    public int CurrentScore { get; set; }
+    public int CurrentScore
+    {
+        get => _currentScore;
+        set => _currentScore = value;
+    }
 
     /// <summary>Whether the score of the game in progress has beaten the all-time best.</summary>
-    public bool IsGetBestScore { get; set; }
+    public bool IsGetBestScore
+    {
+        get => _isGetBestScore;
+        set => _isGetBestScore = value;
+    }
 
     /// <summary>Test switch of the developer panel: no interstitial or rewarded advertisement while set.</summary>
-    public bool IsTestRemoveAds { get; set; }
+    public bool IsTestRemoveAds
+    {
+        get => _isTestRemoveAds;
+        set => _isTestRemoveAds = value;
+    }
 
     private static SettingsStore Settings => GameServices.Settings;
 

@@ -31,8 +31,10 @@ public sealed class GameplayController : Singleton<GameplayController>
     private DangerLineAnimator? _dangerLineAnimator;
     private GameObject? _fakeBall;
     private SpriteRenderer? _spriteBox;
+    private bool _isUsingPower;
     private float _adsBreakTimeTracking;
     private bool _alreadyContinue;
+    private bool _isShowedLose;
     private DisposableBag? _disposable;
     private Coroutine? _mergeSoundTask;
     private int _lastMergeBallId;
@@ -69,9 +71,17 @@ public sealed class GameplayController : Singleton<GameplayController>
         }
     }
 
-    public bool IsUsingPower { get; set; }
+    public bool IsUsingPower
+    {
+        get => _isUsingPower;
+        set => _isUsingPower = value;
+    }
 
-    public bool IsShowedLose { get; set; }
+    public bool IsShowedLose
+    {
+        get => _isShowedLose;
+        set => _isShowedLose = value;
+    }
 
     public bool AlreadyContinue => _alreadyContinue;
 
@@ -385,10 +395,10 @@ public sealed class GameplayController : Singleton<GameplayController>
             ShowHideObjectNotShow(true, true);
         }
 
-        IsUsingPower = false;
+        _isUsingPower = false;
         _alreadyContinue = false;
         _dangerLineAnimator?.SetBool(DangerLineAnimator.IS_DANGER, false);
-        IsShowedLose = false;
+        _isShowedLose = false;
         if (GameplayLinks.Ads is { IsLoadingComplete: true } && !LB_Data.GetBoolData("show_popup_congrat_permanent"))
         {
             UserData.Instance.MinFruitIdCongrat = UserData.Instance.MinFruitIdCongratDefault;
