@@ -46,8 +46,6 @@ public sealed class MergeFlash : Component
     private float _age;
     private float _baseScale = 1f;
 
-    public float Age => _age;
-
     protected override void Awake() => _renderer = GetComponent<SpriteRenderer>()!;
 
     public void Play(float baseScale)
