@@ -1,3 +1,5 @@
+using System.Numerics;
+using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Rendering;
 
@@ -59,7 +61,7 @@ public sealed class DangerLineAnimator : Component
         }
 
         // Game time: the warning freezes with the game under a popup.
-        _phase += Orchard.Engine.EngineRuntime.Current.Clock.DeltaTime / PULSE_PERIOD;
+        _phase += EngineRuntime.Current.Clock.DeltaTime / PULSE_PERIOD;
         var wave = 0.5f - 0.5f * MathF.Cos(_phase * MathF.Tau);
         Apply(0.45f + 0.55f * wave, 1f + 0.6f * wave);
     }
@@ -71,6 +73,6 @@ public sealed class DangerLineAnimator : Component
             _renderer.Color = _renderer.Color with { A = alpha };
         }
 
-        Transform.LocalScale = new System.Numerics.Vector2(1f, stretchY);
+        Transform.LocalScale = new Vector2(1f, stretchY);
     }
 }
