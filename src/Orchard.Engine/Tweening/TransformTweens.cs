@@ -152,11 +152,9 @@ public static class TransformTweens
     /// <summary>Kills the tweens on this object, its transform and its components.</summary>
     public static int KillTweens(this GameObject gameObject, bool complete = false) => gameObject == null ? 0 : Tween.Kill(gameObject, complete);
 
-    private static Tweener<Vector2> NoTransform(Vector2 end, float duration) =>
-        Tween.Invalid(new Vector2Tweener(static () => default, static _ => { }, end, duration), "no transform");
+    private static Tweener<Vector2> NoTransform(Vector2 end, float duration) => Tween.Invalid(end, duration, "no transform");
 
-    private static Tweener<float> NoTransform(float end, float duration) =>
-        Tween.Invalid(new FloatTweener(static () => 0f, static _ => { }, end, duration), "no transform");
+    private static Tweener<float> NoTransform(float end, float duration) => Tween.Invalid(end, duration, "no transform");
 
     // Jumps, shakes and punches hand back a plain Tweener, so one dead path tween of the same length serves them all.
     private static Tweener NoTransformPath(float duration) =>

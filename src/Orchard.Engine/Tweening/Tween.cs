@@ -226,26 +226,26 @@ public abstract class Tween
     /// </param>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
         getter == null || setter == null
-            ? Invalid(new FloatTweener(static () => 0f, static _ => { }, end, duration), "a null getter or setter")
+            ? Invalid(end, duration, "a null getter or setter")
             : Register(new FloatTweener(getter, setter, end, duration), target);
 
     /// <summary>Tweens a vector property; see the float overload for <paramref name="target"/>.</summary>
     public static Tweener<Vector2> To(
         Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
         getter == null || setter == null
-            ? Invalid(new Vector2Tweener(static () => default, static _ => { }, end, duration), "a null getter or setter")
+            ? Invalid(end, duration, "a null getter or setter")
             : Register(new Vector2Tweener(getter, setter, end, duration), target);
 
     /// <summary>Tweens a colour property channel by channel; see the float overload for <paramref name="target"/>.</summary>
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
         getter == null || setter == null
-            ? Invalid(new ColorTweener(static () => default, static _ => { }, end, duration), "a null getter or setter")
+            ? Invalid(end, duration, "a null getter or setter")
             : Register(new ColorTweener(getter, setter, end, duration), target);
 
     /// <summary>A float that runs from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onUpdate"/> each step.</summary>
     public static Tweener<float> Float(float from, float to, float duration, Action<float> onUpdate, object? target = null) =>
         onUpdate == null
-            ? Invalid(new FloatTweener(static () => 0f, static _ => { }, to, duration), "a null update action")
+            ? Invalid(to, duration, "a null update action")
             : Register(new FloatTweener(() => from, onUpdate, to, duration), target);
 
     /// <summary>An empty sequence; fill it with Append, Join, Insert and callbacks before it first plays.</summary>
@@ -274,6 +274,18 @@ public abstract class Tween
         tween._ended = true;
         return tween;
     }
+
+    /// <summary>A float tween that never plays, for factories handed a missing object or accessor.</summary>
+    internal static Tweener<float> Invalid(float end, float duration, string reason) =>
+        Invalid(new FloatTweener(static () => 0f, static _ => { }, end, duration), reason);
+
+    /// <summary>A vector tween that never plays; see the float overload.</summary>
+    internal static Tweener<Vector2> Invalid(Vector2 end, float duration, string reason) =>
+        Invalid(new Vector2Tweener(static () => default, static _ => { }, end, duration), reason);
+
+    /// <summary>A colour tween that never plays; see the float overload.</summary>
+    internal static Tweener<Color> Invalid(Color end, float duration, string reason) =>
+        Invalid(new ColorTweener(static () => default, static _ => { }, end, duration), reason);
 
     internal void SetEaseCore(Ease ease) => Ease = ease;
 
