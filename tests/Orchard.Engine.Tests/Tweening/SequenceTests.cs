@@ -4,14 +4,12 @@ using Orchard.Engine.Tweening;
 
 namespace Orchard.Engine.Tests.Tweening;
 
-public sealed class SequenceTests : EngineTest
+public sealed class SequenceTests : TweenTest
 {
     private readonly List<string> _log = new();
     private readonly Transform _t;
 
     public SequenceTests() => _t = new GameObject("label").Transform;
-
-    private void Update(float dt) => Runtime.Tweens.Update(dt, dt);
 
     /// <summary>A 0→1 float tween that logs its start and end.</summary>
     private Tween Logged(string name, float duration) =>

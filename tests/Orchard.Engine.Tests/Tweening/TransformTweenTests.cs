@@ -4,7 +4,7 @@ using Orchard.Engine.Tweening;
 
 namespace Orchard.Engine.Tests.Tweening;
 
-public sealed class TransformTweenTests : EngineTest
+public sealed class TransformTweenTests : TweenTest
 {
     private readonly Transform _parent;
     private readonly Transform _t;
@@ -16,8 +16,6 @@ public sealed class TransformTweenTests : EngineTest
         _parent.LocalScale = new Vector2(2f);
         _t = new GameObject("child", _parent).Transform;
     }
-
-    private void Update(float dt) => Runtime.Tweens.Update(dt, dt);
 
     public static TheoryData<string> PathTweenNames => new() { "jump", "localJump", "shakePosition", "shakeRotation", "shakeScale", "punchScale", "punchPosition" };
 

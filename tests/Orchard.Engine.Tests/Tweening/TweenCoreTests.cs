@@ -4,15 +4,13 @@ using Orchard.Engine.Tweening;
 
 namespace Orchard.Engine.Tests.Tweening;
 
-public sealed class TweenCoreTests : EngineTest
+public sealed class TweenCoreTests : TweenTest
 {
     private readonly GameObject _go;
 
     public TweenCoreTests() => _go = new GameObject("tweened");
 
     private Transform T => _go.Transform;
-
-    private void Update(float dt) => Runtime.Tweens.Update(dt, dt);
 
     [Theory]
     [InlineData(Ease.Linear, 5f)]

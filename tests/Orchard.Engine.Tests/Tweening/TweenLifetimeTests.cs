@@ -4,13 +4,11 @@ using Orchard.Engine.Tweening;
 
 namespace Orchard.Engine.Tests.Tweening;
 
-public sealed class TweenLifetimeTests : EngineTest
+public sealed class TweenLifetimeTests : TweenTest
 {
     private readonly GameObject _go;
 
     public TweenLifetimeTests() => _go = new GameObject("tweened");
-
-    private void Update(float dt) => Runtime.Tweens.Update(dt, dt);
 
     [Fact]
     public void RealTimeTween_RunsWhileTimeScaleIsZero_GameTimeTweenWaits()
