@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld : IDisposable
         get => _world.Gravity.ToNumerics();
         set
         {
-            if (float.IsFinite(value.X) && float.IsFinite(value.Y))
+            if (AetherConvert.IsFinite(value))
             {
                 _world.Gravity = value.ToAether();
             }

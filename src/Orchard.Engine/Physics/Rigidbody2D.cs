@@ -82,7 +82,7 @@ public sealed class Rigidbody2D : Component
         get => Host != null ? Host.Body.LinearVelocity.ToNumerics() : _velocity;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            if (!AetherConvert.IsFinite(value))
             {
                 return;
             }
@@ -230,7 +230,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>A force in newtons at the centre of mass, for the next step.</summary>
     public void AddForce(Vector2 force)
     {
-        if (Host != null && IsFinite(force))
+        if (Host != null && AetherConvert.IsFinite(force))
         {
             Host.Body.ApplyForce(force.ToAether(), Host.Body.WorldCenter);
         }
@@ -239,7 +239,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>A force at a world point, for the next step; off-centre forces also turn the body.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 worldPoint)
     {
-        if (Host != null && IsFinite(force) && IsFinite(worldPoint))
+        if (Host != null && AetherConvert.IsFinite(force) && AetherConvert.IsFinite(worldPoint))
         {
             Host.Body.ApplyForce(force.ToAether(), worldPoint.ToAether());
         }
@@ -248,7 +248,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>An impulse (mass × velocity change) applied at once at the centre of mass.</summary>
     public void AddImpulse(Vector2 impulse)
     {
-        if (Host != null && IsFinite(impulse))
+        if (Host != null && AetherConvert.IsFinite(impulse))
         {
             Host.Body.ApplyLinearImpulse(impulse.ToAether());
         }
@@ -269,7 +269,7 @@ public sealed class Rigidbody2D : Component
     /// </summary>
     public void MovePosition(Vector2 worldPosition)
     {
-        if (Host == null || !IsFinite(worldPosition))
+        if (Host == null || !AetherConvert.IsFinite(worldPosition))
         {
             return;
         }
@@ -334,6 +334,4 @@ public sealed class Rigidbody2D : Component
     protected internal override void OnDisable() => World?.OnRigidbodyDisabled(this);
 
     protected internal override void OnDestroy() => World?.OnRigidbodyDestroyed(this);
-
-    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 }
