@@ -22,7 +22,7 @@ public sealed class BoxCollider2D : Collider2D
         get => _size;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            if (!AetherConvert.IsFinite(value))
             {
                 return;
             }

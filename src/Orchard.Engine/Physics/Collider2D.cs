@@ -44,7 +44,7 @@ public abstract class Collider2D : Component
         get => _offset;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || _offset == value)
+            if (!AetherConvert.IsFinite(value) || _offset == value)
             {
                 return;
             }

@@ -24,7 +24,7 @@ public sealed class EdgeCollider2D : Collider2D
         var copy = new Vector2[points.Count];
         for (var i = 0; i < copy.Length; i++)
         {
-            if (!float.IsFinite(points[i].X) || !float.IsFinite(points[i].Y))
+            if (!AetherConvert.IsFinite(points[i]))
             {
                 Logging.Log.Warning($"EdgeCollider2D on '{Name}': point {i} is not a number; kept the old points");
                 return;

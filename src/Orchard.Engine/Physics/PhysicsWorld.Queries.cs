@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
     public Collider2D? OverlapPoint(Vector2 worldPoint, int layerMask = ALL_LAYERS, bool includeTriggers = false,
         bool includeStatic = true)
     {
-        if (_disposed || !float.IsFinite(worldPoint.X) || !float.IsFinite(worldPoint.Y))
+        if (_disposed || !AetherConvert.IsFinite(worldPoint))
         {
             return null;
         }
@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
     public int OverlapCircleAll(Vector2 center, float radius, List<Collider2D> results, int layerMask = ALL_LAYERS,
         bool includeTriggers = false)
     {
-        if (_disposed || results == null || !float.IsFinite(center.X) || !float.IsFinite(center.Y)
+        if (_disposed || results == null || !AetherConvert.IsFinite(center)
             || !float.IsFinite(radius) || radius < 0f)
         {
             return 0;
@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         var length = direction.Length();
         if (_disposed || !(length > 1e-9f) || !float.IsFinite(length) || !(distance > 0f)
-            || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y))
+            || !AetherConvert.IsFinite(origin))
         {
             return false;
         }
