@@ -36,16 +36,12 @@ public static class FruitRenderer
         c.Restore();
     }
 
-    private static void DrawMarks(SKCanvas c, FruitModel m, StyleKind k, float alphaScale, bool includeSubtle = true)
+    private static void DrawMarks(SKCanvas c, FruitModel m, StyleKind k, float alphaScale)
     {
         ClipDraw(c, m.Body, () =>
         {
             foreach (var mark in m.Marks)
             {
-                if (mark.Subtle && !includeSubtle)
-                {
-                    continue;
-                }
                 using var p = Gfx.Fill(Gfx.WithAlpha(T(k, mark.Color), mark.Alpha * alphaScale));
                 c.DrawPath(mark.Path, p);
             }
@@ -61,9 +57,8 @@ public static class FruitRenderer
         {
             using var moved = new SKPath(body);
             moved.Transform(SKMatrix.CreateTranslation(-offset, -offset));
-            using var scaled = new SKPath(moved);
             using var b = Gfx.Fill(baseC);
-            c.DrawPath(scaled, b);
+            c.DrawPath(moved, b);
         });
     }
 
@@ -132,40 +127,34 @@ public static class FruitRenderer
         });
     }
 
-    private static void DrawParts(SKCanvas c, FruitModel m, StyleKind k, SKColor? outline, float ow, bool gradient, PartLayer layer = PartLayer.Front)
+    private static void DrawParts(SKCanvas c, FruitModel m, StyleKind k, SKColor outline, float ow, bool gradient)
     {
         foreach (var part in m.Parts)
         {
-            if (part.Layer != layer)
-            {
-                continue;
-            }
             var fill = T(k, part.Fill);
             var shade = T(k, part.Shade);
             var bounds = part.Path.Bounds;
-            using (var p = new SKPaint { IsAntialias = true })
+            if (gradient)
             {
-                if (gradient)
+                using var p = new SKPaint
                 {
-                    p.Shader = Gfx.Linear(new SKPoint(bounds.Left, bounds.Top), new SKPoint(bounds.Right, bounds.Bottom),
-                        [Gfx.Lighten(fill, 0.25f), fill, shade], [0f, 0.5f, 1f]);
-                    c.DrawPath(part.Path, p);
-                }
-                else
-                {
-                    CelShade(c, part.Path, fill, Gfx.Mix(fill, shade, 0.5f), Math.Min(bounds.Width, bounds.Height) * 0.18f);
-                }
+                    IsAntialias = true,
+                    Shader = Gfx.Linear(new SKPoint(bounds.Left, bounds.Top), new SKPoint(bounds.Right, bounds.Bottom),
+                        [Gfx.Lighten(fill, 0.25f), fill, shade], [0f, 0.5f, 1f]),
+                };
+                c.DrawPath(part.Path, p);
+            }
+            else
+            {
+                CelShade(c, part.Path, fill, Gfx.Mix(fill, shade, 0.5f), Math.Min(bounds.Width, bounds.Height) * 0.18f);
             }
             if (part.Detail is SKPath detail)
             {
                 using var d = Gfx.Stroke(Gfx.WithAlpha(shade, 0.8f), Math.Max(ow * 0.6f, 0.02f));
                 c.DrawPath(detail, d);
             }
-            if (outline is SKColor oc)
-            {
-                using var o = Gfx.Stroke(oc, ow);
-                c.DrawPath(part.Path, o);
-            }
+            using var o = Gfx.Stroke(outline, ow);
+            c.DrawPath(part.Path, o);
         }
     }
 
@@ -179,15 +168,7 @@ public static class FruitRenderer
         var shadeC = Gfx.Mix(baseC, T(K, m.Shade), 0.4f);
         CelShade(c, m.Body, baseC, shadeC, 0.12f);
         DrawMarks(c, m, K, 0.75f);
-        // Flat highlight blob and a small dot.
-        ClipDraw(c, m.Body, () =>
-        {
-            using var hl = Gfx.Fill(Gfx.WithAlpha(SKColors.White, 0.55f));
-            var p = m.HighlightAt;
-            using var blob = Shapes.Ellipse(p.X, p.Y, 0.2f, 0.11f, m.HighlightAngle);
-            c.DrawPath(blob, hl);
-            c.DrawCircle(p.X - 0.22f, p.Y + 0.2f, 0.045f, hl);
-        });
+        FlatShine(c, m, 0.55f, 0.2f, 0.11f, new SKPoint(-0.22f, 0.2f), 0.045f);
         var outline = Gfx.Mix(T(K, m.Shade), Gfx.Hex("#6a5070"), 0.25f);
         using (var o = Gfx.Stroke(outline, outlinePx / r))
         {
@@ -197,19 +178,29 @@ public static class FruitRenderer
         FaceRenderer.Draw(c, m, e, K, r, SKColors.White);
     }
 
-    private static SKPath Silhouette(FruitModel m, bool includeBack = true)
+    /// <summary>Flat white highlight: an ellipse at the model's highlight spot plus a small dot offset from it.</summary>
+    private static void FlatShine(SKCanvas c, FruitModel m, float alpha, float rx, float ry, SKPoint dotOffset, float dotR)
+    {
+        ClipDraw(c, m.Body, () =>
+        {
+            using var hl = Gfx.Fill(Gfx.WithAlpha(SKColors.White, alpha));
+            var p = m.HighlightAt;
+            using var blob = Shapes.Ellipse(p.X, p.Y, rx, ry, m.HighlightAngle);
+            c.DrawPath(blob, hl);
+            c.DrawCircle(p.X + dotOffset.X, p.Y + dotOffset.Y, dotR, hl);
+        });
+    }
+
+    private static SKPath Silhouette(FruitModel m)
     {
         var sil = new SKPath(m.Body);
         foreach (var part in m.Parts)
         {
-            if (includeBack || part.Layer == PartLayer.Front)
+            var u = sil.Op(part.Path, SKPathOp.Union);
+            if (u != null)
             {
-                var u = sil.Op(part.Path, SKPathOp.Union);
-                if (u != null)
-                {
-                    sil.Dispose();
-                    sil = u;
-                }
+                sil.Dispose();
+                sil = u;
             }
         }
         return sil;
@@ -247,15 +238,8 @@ public static class FruitRenderer
         var shadeC = Gfx.Mix(baseC, T(K, m.Shade), 0.55f);
         CelShade(c, m.Body, baseC, shadeC, 0.16f);
         DrawMarks(c, m, K, 1f);
-        ClipDraw(c, m.Body, () =>
-        {
-            // Hard comic-style shine.
-            using var hl = Gfx.Fill(Gfx.WithAlpha(SKColors.White, 0.9f));
-            var p = m.HighlightAt;
-            using var shine = Shapes.Ellipse(p.X, p.Y, 0.22f, 0.1f, m.HighlightAngle);
-            c.DrawPath(shine, hl);
-            c.DrawCircle(p.X - 0.24f, p.Y + 0.22f, 0.05f, hl);
-        });
+        // Hard comic-style shine.
+        FlatShine(c, m, 0.9f, 0.22f, 0.1f, new SKPoint(-0.24f, 0.22f), 0.05f);
         using (var o = Gfx.Stroke(ink, du))
         {
             c.DrawPath(m.Body, o);
