@@ -2,12 +2,6 @@ using SkiaSharp;
 
 namespace Orchard.AssetGen.Fruits;
 
-public enum PartLayer
-{
-    Back,
-    Front,
-}
-
 public enum Emotion
 {
     Normal,
@@ -19,7 +13,7 @@ public enum Emotion
 public sealed record FruitMarks(SKPath Path, SKColor Color, float Alpha, bool Subtle = false);
 
 /// <summary>A solid piece outside the body's texture: stem, leaf, crown, ears.</summary>
-public sealed record FruitPart(SKPath Path, SKColor Fill, SKColor Shade, PartLayer Layer, SKPath? Detail = null);
+public sealed record FruitPart(SKPath Path, SKColor Fill, SKColor Shade, SKPath? Detail = null);
 
 /// <summary>One fruit described in unit space: the physics circle is centred at 0,0 with radius 1 (y grows downwards).</summary>
 public sealed class FruitModel

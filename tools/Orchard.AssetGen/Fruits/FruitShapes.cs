@@ -70,7 +70,7 @@ public static class FruitShapes
         m.Marks.Add(new FruitMarks(Dots(rng, 9, 0.12f, 0.25f), Gfx.Hex("#c9d3ff"), 0.18f, true));
         var crown = Shapes.Star(0, -0.6f, 0.34f, 0.14f, 5, -90f, 0.04f);
         var hole = Shapes.Circle(0, -0.6f, 0.09f);
-        m.Parts.Add(new FruitPart(crown, Gfx.Hex("#2c3590"), Gfx.Hex("#161b55"), PartLayer.Front, hole));
+        m.Parts.Add(new FruitPart(crown, Gfx.Hex("#2c3590"), Gfx.Hex("#161b55"), hole));
         return m;
     }
 
@@ -87,10 +87,10 @@ public static class FruitShapes
         m.Marks.Add(new FruitMarks(Shapes.Ellipse(0.02f, -0.74f, 0.2f, 0.07f), Gfx.Hex("#5a0214"), 0.6f));
         // A long thin stem sweeping into the top-right corner, with a leaf hanging off it.
         var stem = Shapes.StrokeToFill(Line(new(0.02f, -0.76f), new(0.08f, -0.95f), new(0.36f, -1.0f), new(0.7f, -0.92f)), 0.075f);
-        m.Parts.Add(new FruitPart(stem, Gfx.Hex("#6f9a2c"), Gfx.Hex("#3f5e16"), PartLayer.Front));
+        m.Parts.Add(new FruitPart(stem, Gfx.Hex("#6f9a2c"), Gfx.Hex("#3f5e16")));
         var leaf = Shapes.Leaf(new(0.66f, -0.9f), new(0.88f, -0.52f), 0.12f);
         var vein = Line(new(0.69f, -0.86f), new(0.85f, -0.57f));
-        m.Parts.Add(new FruitPart(leaf, Gfx.Hex("#4cbf4a"), Gfx.Hex("#23782a"), PartLayer.Front, vein));
+        m.Parts.Add(new FruitPart(leaf, Gfx.Hex("#4cbf4a"), Gfx.Hex("#23782a"), vein));
         return m;
     }
 
@@ -106,9 +106,9 @@ public static class FruitShapes
         m.Marks.Add(new FruitMarks(Dots(rng, 40, 0.02f, 0.04f), Gfx.Hex("#e4ffb0"), 0.45f, true));
         m.Marks.Add(new FruitMarks(Dots(rng, 25, 0.015f, 0.03f), Gfx.Hex("#2f7016"), 0.3f, true));
         var nub = Shapes.Ellipse(0.62f, -0.72f, 0.16f, 0.1f, -40f);
-        m.Parts.Add(new FruitPart(nub, Gfx.Hex("#5fae2a"), Gfx.Hex("#2f6e14"), PartLayer.Front));
+        m.Parts.Add(new FruitPart(nub, Gfx.Hex("#5fae2a"), Gfx.Hex("#2f6e14")));
         var leaf = Shapes.Leaf(new(0.55f, -0.78f), new(0.1f, -0.97f), 0.12f);
-        m.Parts.Add(new FruitPart(leaf, Gfx.Hex("#3aa84a"), Gfx.Hex("#1b6a26"), PartLayer.Front, Line(new(0.5f, -0.8f), new(0.16f, -0.95f))));
+        m.Parts.Add(new FruitPart(leaf, Gfx.Hex("#3aa84a"), Gfx.Hex("#1b6a26"), Line(new(0.5f, -0.8f), new(0.16f, -0.95f))));
         return m;
     }
 
@@ -151,9 +151,9 @@ public static class FruitShapes
         m.Marks.Add(new FruitMarks(spots, Gfx.Hex("#8a5a12"), 0.5f, true));
         // Stem into the top-right corner, dark nub on the bottom-left tip.
         var stem = Shapes.StrokeToFill(Line(new(0.6f, -0.64f), new(0.78f, -0.8f), new(0.95f, -0.9f)), 0.14f, SKStrokeCap.Butt);
-        m.Parts.Add(new FruitPart(stem, Gfx.Hex("#a8c040"), Gfx.Hex("#5a6e1c"), PartLayer.Front));
-        m.Parts.Add(new FruitPart(Shapes.Ellipse(0.95f, -0.9f, 0.05f, 0.075f, 50f), Gfx.Hex("#6a4a1a"), Gfx.Hex("#3a2408"), PartLayer.Front));
-        m.Parts.Add(new FruitPart(Shapes.Ellipse(-0.66f, 0.68f, 0.07f, 0.06f, 45f), Gfx.Hex("#5a3a12"), Gfx.Hex("#2a1a08"), PartLayer.Front));
+        m.Parts.Add(new FruitPart(stem, Gfx.Hex("#a8c040"), Gfx.Hex("#5a6e1c")));
+        m.Parts.Add(new FruitPart(Shapes.Ellipse(0.95f, -0.9f, 0.05f, 0.075f, 50f), Gfx.Hex("#6a4a1a"), Gfx.Hex("#3a2408")));
+        m.Parts.Add(new FruitPart(Shapes.Ellipse(-0.66f, 0.68f, 0.07f, 0.06f, 45f), Gfx.Hex("#5a3a12"), Gfx.Hex("#2a1a08")));
         return m;
     }
 
@@ -169,9 +169,9 @@ public static class FruitShapes
         // Dimpled peel.
         m.Marks.Add(new FruitMarks(Dots(rng, 70, 0.018f, 0.032f), Gfx.Hex("#c65a00"), 0.28f, true));
         m.Marks.Add(new FruitMarks(Dots(rng, 40, 0.015f, 0.028f), Gfx.Hex("#ffe2a0"), 0.35f, true));
-        m.Parts.Add(new FruitPart(Shapes.Star(0, -0.84f, 0.13f, 0.06f, 5, -90f, 0.02f), Gfx.Hex("#5a9a2a"), Gfx.Hex("#2f5e14"), PartLayer.Front));
+        m.Parts.Add(new FruitPart(Shapes.Star(0, -0.84f, 0.13f, 0.06f, 5, -90f, 0.02f), Gfx.Hex("#5a9a2a"), Gfx.Hex("#2f5e14")));
         var leaf = Shapes.Leaf(new(0.04f, -0.86f), new(0.55f, -0.96f), 0.14f);
-        m.Parts.Add(new FruitPart(leaf, Gfx.Hex("#45b048"), Gfx.Hex("#1f6e26"), PartLayer.Front, Line(new(0.1f, -0.87f), new(0.5f, -0.95f))));
+        m.Parts.Add(new FruitPart(leaf, Gfx.Hex("#45b048"), Gfx.Hex("#1f6e26"), Line(new(0.1f, -0.87f), new(0.5f, -0.95f))));
         return m;
     }
 
@@ -202,9 +202,9 @@ public static class FruitShapes
         }
         m.Marks.Add(new FruitMarks(streaks, Gfx.Hex("#ffd27a"), 0.3f, true));
         var stem = Shapes.StrokeToFill(Line(new(0, -0.8f), new(0.02f, -0.9f), new(0.08f, -0.97f)), 0.1f);
-        m.Parts.Add(new FruitPart(stem, Gfx.Hex("#7a4a22"), Gfx.Hex("#3e2410"), PartLayer.Front));
+        m.Parts.Add(new FruitPart(stem, Gfx.Hex("#7a4a22"), Gfx.Hex("#3e2410")));
         var leaf = Shapes.Leaf(new(0.08f, -0.88f), new(0.62f, -0.9f), 0.15f);
-        m.Parts.Add(new FruitPart(leaf, Gfx.Hex("#4cc04a"), Gfx.Hex("#1f7a2a"), PartLayer.Front, Line(new(0.14f, -0.88f), new(0.56f, -0.9f))));
+        m.Parts.Add(new FruitPart(leaf, Gfx.Hex("#4cc04a"), Gfx.Hex("#1f7a2a"), Line(new(0.14f, -0.88f), new(0.56f, -0.9f))));
         return m;
     }
 
@@ -225,9 +225,9 @@ public static class FruitShapes
         var cleft = Line(new(0.05f, -0.92f), new(0.5f, -0.55f), new(0.62f, -0.05f), new(0.42f, 0.42f));
         m.Marks.Add(new FruitMarks(Shapes.StrokeToFill(cleft, 0.05f), Gfx.Hex("#c84a4a"), 0.55f));
         var leaf1 = Shapes.Leaf(new(0.02f, -0.86f), new(-0.52f, -0.95f), 0.15f);
-        m.Parts.Add(new FruitPart(leaf1, Gfx.Hex("#5cbf52"), Gfx.Hex("#2a7a2e"), PartLayer.Front, Line(new(-0.04f, -0.87f), new(-0.46f, -0.94f))));
+        m.Parts.Add(new FruitPart(leaf1, Gfx.Hex("#5cbf52"), Gfx.Hex("#2a7a2e"), Line(new(-0.04f, -0.87f), new(-0.46f, -0.94f))));
         var leaf2 = Shapes.Leaf(new(0.04f, -0.86f), new(0.42f, -0.98f), 0.1f);
-        m.Parts.Add(new FruitPart(leaf2, Gfx.Hex("#6fd060"), Gfx.Hex("#2a7a2e"), PartLayer.Front));
+        m.Parts.Add(new FruitPart(leaf2, Gfx.Hex("#6fd060"), Gfx.Hex("#2a7a2e")));
         return m;
     }
 
@@ -332,7 +332,7 @@ public static class FruitShapes
             }
         }
         m.Marks.Add(new FruitMarks(net, Gfx.Hex("#fbf0d2"), 0.75f));
-        m.Parts.Add(new FruitPart(Shapes.Ellipse(0, -0.93f, 0.1f, 0.07f), Gfx.Hex("#8a7a3a"), Gfx.Hex("#4e4218"), PartLayer.Front));
+        m.Parts.Add(new FruitPart(Shapes.Ellipse(0, -0.93f, 0.1f, 0.07f), Gfx.Hex("#8a7a3a"), Gfx.Hex("#4e4218")));
         return m;
     }
 
@@ -388,7 +388,7 @@ public static class FruitShapes
             leaf.Close();
             crown = crown.Op(leaf, SKPathOp.Union)!;
         }
-        m.Parts.Add(new FruitPart(crown, Gfx.Hex("#46b84e"), Gfx.Hex("#1e6e2a"), PartLayer.Front,
+        m.Parts.Add(new FruitPart(crown, Gfx.Hex("#46b84e"), Gfx.Hex("#1e6e2a"),
             Line(new(0, -0.55f), new(0, -0.92f))));
         return m;
     }
@@ -427,7 +427,7 @@ public static class FruitShapes
         }
         m.Marks.Add(new FruitMarks(stripes, Gfx.Hex("#175a1c"), 0.85f));
         var stem = Shapes.StrokeToFill(Line(new(0, -0.9f), new(0.05f, -1.0f), new(0.18f, -0.98f), new(0.16f, -0.9f)), 0.07f);
-        m.Parts.Add(new FruitPart(stem, Gfx.Hex("#7a9a3a"), Gfx.Hex("#3e5a16"), PartLayer.Front));
+        m.Parts.Add(new FruitPart(stem, Gfx.Hex("#7a9a3a"), Gfx.Hex("#3e5a16")));
         return m;
     }
 }
