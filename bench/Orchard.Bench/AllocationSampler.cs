@@ -22,7 +22,7 @@ internal sealed class AllocationSampler : EventListener
         using var runtime = new EngineRuntime(new EngineOptions { Seed = 11 });
         OrchardGameEntry.ConfigureServices(DataPaths.Create(dataDir));
         AutoplaySession.Run(runtime, 11, 560);
-        var pipeline = new RenderPipeline(new NullBackend());
+        var pipeline = new RenderPipeline(new NullDrawBackend());
         for (var i = 0; i < 600; i++)
         {
             Frame(runtime, pipeline);

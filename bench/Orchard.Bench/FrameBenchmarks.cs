@@ -30,7 +30,7 @@ public class FrameBenchmarks
         _aether = BoxScene.BuildAether(Bodies);
         _engine = BoxScene.BuildEngine(Bodies);
         new GameObject("camera").AddComponent<Camera>().OrthographicSize = 10.5f;
-        _pipeline = new RenderPipeline(new NullBackend());
+        _pipeline = new RenderPipeline(new NullDrawBackend());
 
         // Let both piles reach the same kind of state: a full, jostling box.
         for (var i = 0; i < 120; i++)

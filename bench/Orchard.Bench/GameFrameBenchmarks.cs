@@ -38,7 +38,7 @@ public class GameFrameBenchmarks
         var report = AutoplaySession.Run(_runtime, SEED, DropsBeforeMeasuring);
         FruitsInBox = report.FruitsInBox;
         Console.WriteLine($"// box holds {FruitsInBox} fruits after {report.Drops} drops ({report.FinalGameState})");
-        _pipeline = new RenderPipeline(new NullBackend());
+        _pipeline = new RenderPipeline(new NullDrawBackend());
     }
 
     [GlobalCleanup]

@@ -28,7 +28,7 @@ public sealed class FrameAllocationTests : EngineTest
         ticker.StartCoroutine(ticker.EveryTenthOfASecond());
         ticker.StartCoroutine(ticker.EveryEndOfFrame());
         bodies[1].Transform.TweenLocalRotate(360f, 1f).SetRelative().SetLoops(-1);
-        var pipeline = new RenderPipeline(new NullBackend());
+        var pipeline = new RenderPipeline(new NullDrawBackend());
         var spin = 0;
 
         void Frame()
@@ -157,35 +157,5 @@ public sealed class FrameAllocationTests : EngineTest
                 EndsOfFrame++;
             }
         }
-    }
-
-    /// <summary>Draws nothing and keeps nothing; the pipeline counts the draws itself.</summary>
-    private sealed class NullBackend : IDrawBackend
-    {
-        public void Begin(int width, int height, bool offscreen)
-        {
-        }
-
-        public void Clear(Color color)
-        {
-        }
-
-        public void DrawQuad(Texture texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Vector4 uv, uint color)
-        {
-        }
-
-        public void DrawTriangles(Texture texture, ReadOnlySpan<DrawVertex> vertices)
-        {
-        }
-
-        public void DrawText(FontFamily font, string text, int rasterSize, in Matrix3x2 textToTarget, uint color)
-        {
-        }
-
-        public void SetClip(Rect? clip)
-        {
-        }
-
-        public Texture? End() => null;
     }
 }
