@@ -83,7 +83,7 @@ public sealed class Transform
 
     public Matrix3x2 LocalMatrix =>
         Matrix3x2.CreateScale(_localScale) *
-        Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f) *
+        Matrix3x2.CreateRotation(_localRotation * Angles.DEG_TO_RAD) *
         Matrix3x2.CreateTranslation(_localPosition);
 
     public Matrix3x2 WorldMatrix

@@ -9,9 +9,6 @@ namespace Orchard.Engine.Physics;
 /// </summary>
 internal static class AetherConvert
 {
-    public const float DEG_TO_RAD = MathF.PI / 180f;
-    public const float RAD_TO_DEG = 180f / MathF.PI;
-
     public static AVector2 ToAether(this Vector2 v) => new(v.X, v.Y);
 
     public static Vector2 ToNumerics(this AVector2 v) => new(v.X, v.Y);

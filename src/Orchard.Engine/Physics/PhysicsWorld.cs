@@ -218,7 +218,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var owner = host.Owner;
         var body = host.Body;
         var position = owner.Position;
-        var rotation = owner.Rotation * AetherConvert.DEG_TO_RAD;
+        var rotation = owner.Rotation * Angles.DEG_TO_RAD;
         var current = body.Position.ToNumerics();
         if (Vector2.DistanceSquared(position, current) > POSITION_EPSILON * POSITION_EPSILON
             || MathF.Abs(rotation - body.Rotation) > ROTATION_EPSILON)
@@ -261,7 +261,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
             if (host.HasRotationTarget)
             {
-                body.AngularVelocity = (host.RotationTarget * AetherConvert.DEG_TO_RAD - body.Rotation) * INV_STEP;
+                body.AngularVelocity = (host.RotationTarget * Angles.DEG_TO_RAD - body.Rotation) * INV_STEP;
             }
 
             body.Awake = true;
@@ -376,7 +376,7 @@ public sealed partial class PhysicsWorld : IDisposable
         host.WrittenPosition = body.Position;
         host.WrittenRotation = body.Rotation;
         owner.Position = body.Position.ToNumerics();
-        owner.Rotation = body.Rotation * AetherConvert.RAD_TO_DEG;
+        owner.Rotation = body.Rotation * Angles.RAD_TO_DEG;
         host.SyncedVersion = owner.Version;
 
         // Moving the owner does not change where the shapes sit on the body.
@@ -406,7 +406,7 @@ public sealed partial class PhysicsWorld : IDisposable
         host.EverEnabled = true;
         host.HasMoveTarget = host.HasRotationTarget = false;
         var body = host.Body;
-        body.SetTransform(rb.Transform.Position.ToAether(), rb.Transform.Rotation * AetherConvert.DEG_TO_RAD);
+        body.SetTransform(rb.Transform.Position.ToAether(), rb.Transform.Rotation * Angles.DEG_TO_RAD);
         host.SyncedVersion = rb.Transform.Version;
         if (!firstTime)
         {
@@ -471,7 +471,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var enable = rb.ShouldSimulate;
         if (enable && !host.Body.Enabled)
         {
-            host.Body.SetTransform(rb.Transform.Position.ToAether(), rb.Transform.Rotation * AetherConvert.DEG_TO_RAD);
+            host.Body.SetTransform(rb.Transform.Position.ToAether(), rb.Transform.Rotation * Angles.DEG_TO_RAD);
             host.SyncedVersion = rb.Transform.Version;
         }
 
@@ -512,7 +512,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         rb.World = this;
         var t = rb.Transform;
-        var body = _world.CreateBody(t.Position.ToAether(), t.Rotation * AetherConvert.DEG_TO_RAD, Rigidbody2D.ToAether(rb.BodyType));
+        var body = _world.CreateBody(t.Position.ToAether(), t.Rotation * Angles.DEG_TO_RAD, Rigidbody2D.ToAether(rb.BodyType));
         rb.ApplySettings(body);
         var host = new PhysicsBody(body, t, rb) { SyncedVersion = t.Version };
         AddHost(host);
@@ -568,7 +568,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             host = c.OwnStaticHost is { IsRemoved: false } own ? own : CreateStaticHost(c);
             c.OwnStaticHost = host;
-            host.Body.SetTransform(c.Transform.Position.ToAether(), c.Transform.Rotation * AetherConvert.DEG_TO_RAD);
+            host.Body.SetTransform(c.Transform.Position.ToAether(), c.Transform.Rotation * Angles.DEG_TO_RAD);
             host.SyncedVersion = c.Transform.Version;
             host.Body.Enabled = true;
         }
@@ -720,7 +720,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private PhysicsBody CreateStaticHost(Collider2D c)
     {
         var t = c.Transform;
-        var body = _world.CreateBody(t.Position.ToAether(), t.Rotation * AetherConvert.DEG_TO_RAD, BodyType.Static);
+        var body = _world.CreateBody(t.Position.ToAether(), t.Rotation * Angles.DEG_TO_RAD, BodyType.Static);
         body.IgnoreCCD = true;
         var host = new PhysicsBody(body, t, null) { SyncedVersion = t.Version };
         AddHost(host);
@@ -775,9 +775,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var owner = host.Owner;
         var t = c.Transform;
-        var ownerRotation = owner.Rotation * AetherConvert.DEG_TO_RAD;
+        var ownerRotation = owner.Rotation * Angles.DEG_TO_RAD;
         var center = AetherConvert.Rotate(t.TransformPoint(c.Offset) - owner.Position, -ownerRotation);
-        var angle = t == owner ? 0f : (t.Rotation - owner.Rotation) * AetherConvert.DEG_TO_RAD;
+        var angle = t == owner ? 0f : (t.Rotation - owner.Rotation) * Angles.DEG_TO_RAD;
         return new ShapePose(center, angle, t.LossyScale);
     }
 

@@ -98,7 +98,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
-        get => Host != null ? Host.Body.AngularVelocity * AetherConvert.RAD_TO_DEG : _angularVelocity;
+        get => Host != null ? Host.Body.AngularVelocity * Angles.RAD_TO_DEG : _angularVelocity;
         set
         {
             if (!float.IsFinite(value))
@@ -109,7 +109,7 @@ public sealed class Rigidbody2D : Component
             _angularVelocity = value;
             if (Host != null)
             {
-                Host.Body.AngularVelocity = value * AetherConvert.DEG_TO_RAD;
+                Host.Body.AngularVelocity = value * Angles.DEG_TO_RAD;
             }
         }
     }
@@ -225,7 +225,7 @@ public sealed class Rigidbody2D : Component
     public Vector2 Position => Host != null ? Host.Body.Position.ToNumerics() : Transform.Position;
 
     /// <summary>The body's world rotation in degrees.</summary>
-    public float Rotation => Host != null ? Host.Body.Rotation * AetherConvert.RAD_TO_DEG : Transform.Rotation;
+    public float Rotation => Host != null ? Host.Body.Rotation * Angles.RAD_TO_DEG : Transform.Rotation;
 
     /// <summary>A force in newtons at the centre of mass, for the next step.</summary>
     public void AddForce(Vector2 force)
@@ -319,7 +319,7 @@ public sealed class Rigidbody2D : Component
         body.IgnoreCCD = _bodyType != RigidbodyType2D.Dynamic;
         body.SleepingAllowed = _sleepingAllowed;
         body.LinearVelocity = _velocity.ToAether();
-        body.AngularVelocity = _angularVelocity * AetherConvert.DEG_TO_RAD;
+        body.AngularVelocity = _angularVelocity * Angles.DEG_TO_RAD;
     }
 
     internal static BodyType ToAether(RigidbodyType2D type) => type switch

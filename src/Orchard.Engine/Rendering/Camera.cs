@@ -74,7 +74,7 @@ public sealed class Camera : Component
     {
         var ppu = height / (2f * _orthographicSize);
         return Matrix3x2.CreateTranslation(-Transform.Position)
-            * Matrix3x2.CreateRotation(-Transform.Rotation * MathF.PI / 180f)
+            * Matrix3x2.CreateRotation(-Transform.Rotation * Angles.DEG_TO_RAD)
             * Matrix3x2.CreateScale(ppu, -ppu)
             * Matrix3x2.CreateTranslation(width * 0.5f, height * 0.5f);
     }

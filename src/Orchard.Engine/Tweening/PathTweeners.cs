@@ -119,7 +119,7 @@ internal sealed class ShakeTweener : OffsetPathTweener
         for (var i = 0; i < n - 1; i++)
         {
             var factor = _fadeOut ? (n - 1 - i) / (float)(n - 1) : 1f;
-            var radians = angle * MathF.PI / 180f;
+            var radians = angle * Angles.DEG_TO_RAD;
             offsets[i] = new Vector2(_strength.X * MathF.Cos(radians), _strength.Y * MathF.Sin(radians)) * factor;
             angle += 180f + (_randomness > 0f ? random.Range(-_randomness, _randomness) : 0f);
         }

@@ -246,7 +246,7 @@ public sealed class UIImage : Graphic
         var sweep = 360f * amount;
         var halfW = rect.Width * 0.5f;
         var halfH = rect.Height * 0.5f;
-        var corner = MathF.Atan2(halfH, halfW) * 180f / MathF.PI;
+        var corner = MathF.Atan2(halfH, halfW) * Angles.RAD_TO_DEG;
         Span<float> cornerAngles = [corner, 180f - corner, 180f + corner, 360f - corner];
 
         // Progress along the sweep (0..sweep) of each corner the sweep passes, in order.
@@ -293,7 +293,7 @@ public sealed class UIImage : Graphic
 
     private static Vector2 PointOnRect(Vector2 center, float halfW, float halfH, float degrees)
     {
-        var radians = degrees * MathF.PI / 180f;
+        var radians = degrees * Angles.DEG_TO_RAD;
         var d = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
         var tx = MathF.Abs(d.X) > 1e-6f ? halfW / MathF.Abs(d.X) : float.MaxValue;
         var ty = MathF.Abs(d.Y) > 1e-6f ? halfH / MathF.Abs(d.Y) : float.MaxValue;
