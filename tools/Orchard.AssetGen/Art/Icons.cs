@@ -41,6 +41,8 @@ public static class Icons
     private static readonly SKColor _purple = Gfx.Hex("#9a6aff");
     private static readonly SKColor _cream = Gfx.Hex("#fff4de");
     private static readonly SKColor _grey = Gfx.Hex("#c8d0dc");
+    private static readonly SKColor _blueberry = Gfx.Hex("#5a6ae0");
+    private static readonly SKColor _wood = Gfx.Hex("#c08040");
 
     private static SKTypeface _letters = SKTypeface.Default;
 
@@ -65,10 +67,10 @@ public static class Icons
     private static void Cull(SKCanvas c)
     {
         // A broom sweeping the two smallest fruits away.
-        Berry(c, 34, 96, 16, Gfx.Hex("#5a6ae0"));
-        Berry(c, 64, 102, 13, Gfx.Hex("#ff4a5a"));
+        Berry(c, 34, 96, 16, _blueberry);
+        Berry(c, 64, 102, 13, _red);
         using var handle = IconInk.Path(p => { p.MoveTo(108, 14); p.LineTo(74, 70); });
-        IconInk.Line(c, handle, Gfx.Hex("#c08040"), 9);
+        IconInk.Line(c, handle, _wood, 9);
         using var bristles = Shapes.Polygon(new(62, 62), new(88, 76), new(92, 108), new(60, 112), new(48, 96));
         IconInk.Shape(c, bristles, _gold);
         using var band = IconInk.Path(p => { p.MoveTo(62, 66); p.LineTo(86, 79); });
@@ -120,7 +122,7 @@ public static class Icons
             p.LineTo(94, 34);
         });
         IconInk.Line(c, jar, Gfx.Hex("#e8a860"), 8);
-        Berry(c, 52, 92, 11, Gfx.Hex("#5a6ae0"));
+        Berry(c, 52, 92, 11, _blueberry);
         Berry(c, 76, 90, 13, _red);
         Berry(c, 62, 68, 12, Gfx.Hex("#ff9a2a"));
         c.Restore();
@@ -156,10 +158,7 @@ public static class Icons
         }
         gear.Close();
         using var hole = Shapes.Circle(64, 62, 17);
-        using var corner = SKPathEffect.CreateCorner(5);
-        using var rp = new SKPaint { PathEffect = corner };
-        using var rounded = new SKPath();
-        rp.GetFillPath(gear, rounded);
+        using var rounded = Shapes.RoundCorners(gear, 5);
         using var ring = rounded.Op(hole, SKPathOp.Difference);
         IconInk.Shape(c, ring, Gfx.Hex("#8aa0c0"));
     }
@@ -234,21 +233,24 @@ public static class Icons
         c.DrawPath(heart, hf);
     }
 
-    private static void Close(SKCanvas c)
+    private static void Close(SKCanvas c) => DiscMark(c, _red, 0.45f, p =>
+    {
+        p.MoveTo(46, 44);
+        p.LineTo(82, 80);
+        p.MoveTo(82, 44);
+        p.LineTo(46, 80);
+    });
+
+    /// <summary>A coloured disc with a thick white mark on it, rimmed in a darker shade of the disc.</summary>
+    private static void DiscMark(SKCanvas c, SKColor color, float rimDarken, Action<SKPath> mark)
     {
         using var disc = Shapes.Circle(64, 62, 50);
-        IconInk.Shape(c, disc, _red);
-        using var x = IconInk.Path(p =>
-        {
-            p.MoveTo(46, 44);
-            p.LineTo(82, 80);
-            p.MoveTo(82, 44);
-            p.LineTo(46, 80);
-        });
-        using var o = Gfx.Stroke(Gfx.Darken(_red, 0.45f), 18);
-        c.DrawPath(x, o);
+        IconInk.Shape(c, disc, color);
+        using var path = IconInk.Path(mark);
+        using var o = Gfx.Stroke(Gfx.Darken(color, rimDarken), 18);
+        c.DrawPath(path, o);
         using var w = Gfx.Stroke(SKColors.White, 12);
-        c.DrawPath(x, w);
+        c.DrawPath(path, w);
     }
 
     private static void Ad(SKCanvas c)
@@ -256,10 +258,7 @@ public static class Icons
         using var screen = Shapes.RoundRect(12, 24, 104, 78, 18);
         IconInk.Shape(c, screen, _purple);
         using var play = Shapes.Polygon(new(54, 44), new(86, 63), new(54, 82));
-        using var corner = SKPathEffect.CreateCorner(5);
-        using var rp = new SKPaint { PathEffect = corner };
-        using var rounded = new SKPath();
-        rp.GetFillPath(play, rounded);
+        using var rounded = Shapes.RoundCorners(play, 5);
         using var pf = Gfx.Fill(SKColors.White);
         c.DrawPath(rounded, pf);
         // "AD" tag in the corner.
@@ -273,10 +272,7 @@ public static class Icons
     private static void Sound(SKCanvas c)
     {
         using var speaker = Shapes.Polygon(new(16, 48), new(36, 48), new(62, 24), new(62, 100), new(36, 76), new(16, 76));
-        using var corner = SKPathEffect.CreateCorner(4);
-        using var rp = new SKPaint { PathEffect = corner };
-        using var rounded = new SKPath();
-        rp.GetFillPath(speaker, rounded);
+        using var rounded = Shapes.RoundCorners(speaker, 4);
         IconInk.Shape(c, rounded, _blue);
         for (int i = 0; i < 2; i++)
         {
@@ -311,7 +307,7 @@ public static class Icons
         using var phone = Shapes.RoundRect(40, 14, 48, 96, 12);
         IconInk.Shape(c, phone, Gfx.Hex("#5a6a8a"));
         using var screen = Shapes.RoundRect(47, 26, 34, 66, 5);
-        using var sf = new SKPaint { IsAntialias = true, Shader = Gfx.Linear(new SKPoint(0, 26), new SKPoint(0, 92), [Gfx.Hex("#8ae0ff"), Gfx.Hex("#4aa8ff")]) };
+        using var sf = new SKPaint { IsAntialias = true, Shader = Gfx.Linear(new SKPoint(0, 26), new SKPoint(0, 92), [Gfx.Hex("#8ae0ff"), _blue]) };
         c.DrawPath(screen, sf);
         using var btn = Gfx.Fill(_cream);
         c.DrawCircle(64, 101, 3.5f, btn);
@@ -357,21 +353,12 @@ public static class Icons
         c.DrawRoundRect(new SKRect(60.5f, 80, 67.5f, 98), 3, 3, hole);
     }
 
-    private static void Check(SKCanvas c)
+    private static void Check(SKCanvas c) => DiscMark(c, _green, 0.5f, p =>
     {
-        using var disc = Shapes.Circle(64, 62, 50);
-        IconInk.Shape(c, disc, _green);
-        using var tick = IconInk.Path(p =>
-        {
-            p.MoveTo(40, 64);
-            p.LineTo(56, 80);
-            p.LineTo(88, 46);
-        });
-        using var o = Gfx.Stroke(Gfx.Darken(_green, 0.5f), 18);
-        c.DrawPath(tick, o);
-        using var w = Gfx.Stroke(SKColors.White, 12);
-        c.DrawPath(tick, w);
-    }
+        p.MoveTo(40, 64);
+        p.LineTo(56, 80);
+        p.LineTo(88, 46);
+    });
 
     private static void Gift(SKCanvas c)
     {
@@ -393,10 +380,6 @@ public static class Icons
     {
         using var page = Shapes.RoundRect(16, 22, 96, 92, 14);
         IconInk.Shape(c, page, _cream, false);
-        using var header = IconInk.Path(p =>
-        {
-            p.AddRoundRect(new SKRect(16, 22, 112, 50), 14, 14);
-        });
         using var hf = Gfx.Fill(_red);
         c.Save();
         c.ClipPath(page, SKClipOperation.Intersect, true);
@@ -404,7 +387,6 @@ public static class Icons
         c.Restore();
         using var o = Gfx.Stroke(IconInk.OUTLINE, 5);
         c.DrawLine(16, 48, 112, 48, o);
-        using var rings = Gfx.Fill(_grey);
         foreach (float x in new[] { 40f, 88f })
         {
             using var r = Shapes.RoundRect(x - 5, 12, 10, 22, 5);
@@ -483,7 +465,7 @@ public static class Icons
         using var gloss = Gfx.Fill(Gfx.WithAlpha(SKColors.White, 0.25f));
         c.DrawOval(44, 42, 22, 10, gloss);
         using var shaft = IconInk.Path(p => { p.MoveTo(58, 68); p.LineTo(108, 18); });
-        IconInk.Line(c, shaft, Gfx.Hex("#c08040"), 6);
+        IconInk.Line(c, shaft, _wood, 6);
         using var fletch = Shapes.Polygon(new(100, 14), new(116, 10), new(112, 26), new(104, 24));
         IconInk.Shape(c, fletch, _green, false, 5);
     }

@@ -50,14 +50,21 @@ public static class Shapes
         p.Close();
         if (roundness > 0f)
         {
-            using var effect = SKPathEffect.CreateCorner(roundness);
-            using var paint = new SKPaint { PathEffect = effect, Style = SKPaintStyle.Fill };
-            var rounded = new SKPath();
-            paint.GetFillPath(p, rounded, 200f);
+            var rounded = RoundCorners(p, roundness, 200f);
             p.Dispose();
             return rounded;
         }
         return p;
+    }
+
+    /// <summary>A copy of <paramref name="path"/> with every corner rounded off to <paramref name="radius"/>.</summary>
+    public static SKPath RoundCorners(SKPath path, float radius, float resScale = 1f)
+    {
+        using var effect = SKPathEffect.CreateCorner(radius);
+        using var paint = new SKPaint { PathEffect = effect, Style = SKPaintStyle.Fill };
+        var rounded = new SKPath();
+        paint.GetFillPath(path, rounded, resScale);
+        return rounded;
     }
 
     public static SKPath Polygon(params SKPoint[] pts)
