@@ -421,9 +421,7 @@ public static class FruitShapes
                 right.Add(new SKPoint(x + half, y));
             }
             right.Reverse();
-            var stripe = new SKPath();
-            stripe.AddPoly([.. left, .. right], true);
-            stripes.AddPath(stripe);
+            stripes.AddPath(Shapes.Polygon([.. left, .. right]));
         }
         m.Marks.Add(new FruitMarks(stripes, Gfx.Hex("#175a1c"), 0.85f));
         var stem = Shapes.StrokeToFill(Line(new(0, -0.9f), new(0.05f, -1.0f), new(0.18f, -0.98f), new(0.16f, -0.9f)), 0.07f);
