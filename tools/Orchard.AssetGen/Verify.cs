@@ -2,6 +2,7 @@ using System.Text.Json;
 using Orchard.AssetGen.Art;
 using Orchard.AssetGen.Audio;
 using Orchard.AssetGen.Config;
+using Orchard.AssetGen.Fruits;
 using SkiaSharp;
 
 namespace Orchard.AssetGen;
@@ -99,9 +100,9 @@ public static class Verify
 
     private static void CheckThemes(string outDir, List<string> problems)
     {
-        for (int t = 1; t <= 6; t++)
+        foreach (var theme in ThemeStyles.ALL)
         {
-            string dir = Path.Combine(outDir, "Theme", $"Theme{t}");
+            string dir = Path.Combine(outDir, "Theme", $"Theme{theme.Number}");
             for (int n = 1; n <= 11; n++)
             {
                 int size = BallCatalog.SizeOf(n - 1);
@@ -129,7 +130,7 @@ public static class Verify
                     }
                 }
             }
-            ExpectSize(Path.Combine(dir, "preview.png"), 256, 256, problems);
+            ExpectSize(Path.Combine(dir, "preview.png"), ThemeWriter.PREVIEW_SIZE, ThemeWriter.PREVIEW_SIZE, problems);
         }
     }
 
@@ -201,7 +202,7 @@ public static class Verify
     }
 
     /// <summary>Reads a WAV header and samples: 16-bit mono PCM, length in range, loud enough, not clipped, no edge clicks.</summary>
-    public static void CheckWav(string path, double minSeconds, double maxSeconds, List<string> problems, bool loop = false)
+    private static void CheckWav(string path, double minSeconds, double maxSeconds, List<string> problems, bool loop = false)
     {
         if (!File.Exists(path))
         {
