@@ -357,9 +357,8 @@ public sealed class FaceRenderer
             }
         }
         using var stroke = Line(ink, W(0.04f, 1.3f));
-        if (id % 3 == 0)
+        if (KawaiiExtras.HasCatEars(id))
         {
-            // Whiskers for the cat-eared ones.
             using var wp = Line(Gfx.WithAlpha(ink, 0.55f), W(0.022f, 0.8f));
             foreach (float s in new[] { -1f, 1f })
             {

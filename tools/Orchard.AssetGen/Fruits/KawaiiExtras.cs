@@ -15,15 +15,18 @@ public static class KawaiiExtras
 
     private static EarKind EarsFor(int id) => (EarKind)(id % 3);
 
+    /// <summary>Cat-eared fruits also get whiskers on their face.</summary>
+    public static bool HasCatEars(int id) => EarsFor(id) == EarKind.Cat;
+
     public static void DrawEars(SKCanvas c, FruitModel m, SKColor baseC, SKColor shadeC, SKColor outline, float ow)
     {
         var inner = Gfx.Hex("#ffb3c8");
+        var earBase = Gfx.Mix(baseC, shadeC, 0.25f);
         if (m.NonRound)
         {
-            BananaEars(c, m, Gfx.Mix(baseC, shadeC, 0.25f), inner, outline, ow);
+            BananaEars(c, m, earBase, inner, outline, ow);
             return;
         }
-        var earBase = Gfx.Mix(baseC, shadeC, 0.25f);
         foreach (float side in new[] { -1f, 1f })
         {
             float angle = side * 47f * MathF.PI / 180f;
