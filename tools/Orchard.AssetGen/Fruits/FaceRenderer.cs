@@ -383,7 +383,6 @@ public sealed class FaceRenderer
                     _c.DrawCircle(sx - 0.06f, 0.1f, W(0.03f, 0.9f), hl);
                     _c.DrawCircle(sx + 0.075f, 0.07f, W(0.016f, 0.6f), hl);
                 }
-                KawaiiMouth(stroke, false);
                 break;
             case Emotion.Blink:
                 foreach (float sx in new[] { -EX, EX })
@@ -393,7 +392,6 @@ public sealed class FaceRenderer
                     float dir = sx < 0 ? -1 : 1;
                     _c.DrawLine(sx + dir * 0.12f, 0.005f, sx + dir * 0.18f, -0.04f, stroke);
                 }
-                KawaiiMouth(stroke, false);
                 break;
             default:
                 foreach (float sx in new[] { -EX, EX })
@@ -407,9 +405,9 @@ public sealed class FaceRenderer
                     _c.DrawPath(chev, sp);
                 }
                 Tears(EX, 0.2f, 0.085f);
-                KawaiiMouth(stroke, true);
                 break;
         }
+        KawaiiMouth(stroke, sad: e == Emotion.Lose);
     }
 
     private void KawaiiMouth(SKPaint stroke, bool sad)
