@@ -13,12 +13,6 @@ public static class Gfx
         return surface;
     }
 
-    public static void SavePng(SKSurface surface, string path)
-    {
-        using var image = surface.Snapshot();
-        SavePng(image, path);
-    }
-
     public static void SavePng(SKImage image, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -71,17 +65,14 @@ public static class Gfx
 
     public static SKColor WithAlpha(SKColor c, float alpha) => c.WithAlpha((byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255));
 
-    /// <summary>Shifts saturation and value in HSV space (factors around 1).</summary>
-    public static SKColor Adjust(SKColor c, float saturation, float value, float hueShift = 0f)
+    /// <summary>Scales saturation and value in HSV space (factors around 1).</summary>
+    public static SKColor Adjust(SKColor c, float saturation, float value)
     {
         c.ToHsv(out float h, out float s, out float v);
-        h = (h + hueShift + 360f) % 360f;
         s = Math.Clamp(s * saturation, 0f, 100f);
         v = Math.Clamp(v * value, 0f, 100f);
         return SKColor.FromHsv(h, s, v, c.Alpha);
     }
-
-    public static SKColor Hsv(float h, float s, float v) => SKColor.FromHsv(h, s, v);
 
     public static SKShader Radial(SKPoint center, float radius, SKColor[] colors, float[]? stops = null) =>
         SKShader.CreateRadialGradient(center, radius, colors, stops, SKShaderTileMode.Clamp);
