@@ -39,20 +39,17 @@ public static class Backgrounds
         Scenery.Cloud(c, 90, 300, 1.1f, SKColors.White);
         Scenery.Cloud(c, 560, 520, 0.8f, SKColors.White, 0.85f);
         Scenery.Cloud(c, -60, 760, 0.7f, SKColors.White, 0.7f);
-        var far = Scenery.Ridge(WIDTH, HEIGHT, 1180, 60, rng);
-        Scenery.FillRidge(c, far, Gfx.Hex("#a9d98e"), Gfx.Hex("#8cc878"));
+        Scenery.Hill(c, WIDTH, HEIGHT, 1180, 60, rng, Gfx.Hex("#a9d98e"), Gfx.Hex("#8cc878"));
         for (int i = 0; i < 7; i++)
         {
             Scenery.RoundTree(c, 60 + i * 160 + rng.Range(-30, 30), 1250 + rng.Range(-20, 30), 0.55f, Gfx.Hex("#6fbf5a"), Gfx.Hex("#8a6a48"), Gfx.Hex("#ff6b5a"), rng);
         }
-        var mid = Scenery.Ridge(WIDTH, HEIGHT, 1420, 70, rng);
-        Scenery.FillRidge(c, mid, Gfx.Hex("#8fd06a"), Gfx.Hex("#6fb854"));
+        Scenery.Hill(c, WIDTH, HEIGHT, 1420, 70, rng, Gfx.Hex("#8fd06a"), Gfx.Hex("#6fb854"));
         for (int i = 0; i < 4; i++)
         {
             Scenery.RoundTree(c, 100 + i * 300 + rng.Range(-40, 40), 1520 + rng.Range(-20, 20), 1f, Gfx.Hex("#58ad48"), Gfx.Hex("#7a5638"), Gfx.Hex("#ff5548"), rng);
         }
-        var near = Scenery.Ridge(WIDTH, HEIGHT, 1700, 50, rng);
-        Scenery.FillRidge(c, near, Gfx.Hex("#7cc85a"), Gfx.Hex("#5aa844"));
+        Scenery.Hill(c, WIDTH, HEIGHT, 1700, 50, rng, Gfx.Hex("#7cc85a"), Gfx.Hex("#5aa844"));
         Flowers(c, rng, 1750, 1920, 40);
         Scenery.Haze(c, WIDTH, HEIGHT, SKColors.White, 0.18f);
     }
@@ -85,12 +82,9 @@ public static class Backgrounds
             band.MaskFilter = Gfx.Blur(8);
             c.DrawRoundRect(new SKRect(rng.Range(-200, 500), 250 + i * 170, rng.Range(600, 1300), 280 + i * 170), 20, 20, band);
         }
-        var far = Scenery.Ridge(WIDTH, HEIGHT, 1300, 90, rng);
-        Scenery.FillRidge(c, far, Gfx.Hex("#b76a9a"), Gfx.Hex("#9a5a8a"));
-        var mid = Scenery.Ridge(WIDTH, HEIGHT, 1480, 80, rng);
-        Scenery.FillRidge(c, mid, Gfx.Hex("#8a4f86"), Gfx.Hex("#6a3f72"));
-        var near = Scenery.Ridge(WIDTH, HEIGHT, 1680, 60, rng);
-        Scenery.FillRidge(c, near, Gfx.Hex("#5e3566"), Gfx.Hex("#4a2a56"));
+        Scenery.Hill(c, WIDTH, HEIGHT, 1300, 90, rng, Gfx.Hex("#b76a9a"), Gfx.Hex("#9a5a8a"));
+        Scenery.Hill(c, WIDTH, HEIGHT, 1480, 80, rng, Gfx.Hex("#8a4f86"), Gfx.Hex("#6a3f72"));
+        Scenery.Hill(c, WIDTH, HEIGHT, 1680, 60, rng, Gfx.Hex("#5e3566"), Gfx.Hex("#4a2a56"));
         using var bird = Gfx.Stroke(Gfx.WithAlpha(Gfx.Hex("#5a3560"), 0.7f), 5);
         for (int i = 0; i < 6; i++)
         {
@@ -125,10 +119,8 @@ public static class Backgrounds
         {
             Scenery.Cloud(c, rng.Range(-100, 800), rng.Range(600, 1100), rng.Range(0.8f, 1.3f), Gfx.Hex("#6a5aa8"), 0.35f);
         }
-        var far = Scenery.Ridge(WIDTH, HEIGHT, 1450, 80, rng);
-        Scenery.FillRidge(c, far, Gfx.Hex("#2f2a72"), Gfx.Hex("#221e58"));
-        var near = Scenery.Ridge(WIDTH, HEIGHT, 1680, 60, rng);
-        Scenery.FillRidge(c, near, Gfx.Hex("#1a1646"), Gfx.Hex("#120f34"));
+        Scenery.Hill(c, WIDTH, HEIGHT, 1450, 80, rng, Gfx.Hex("#2f2a72"), Gfx.Hex("#221e58"));
+        Scenery.Hill(c, WIDTH, HEIGHT, 1680, 60, rng, Gfx.Hex("#1a1646"), Gfx.Hex("#120f34"));
         // Fireflies.
         for (int i = 0; i < 40; i++)
         {
@@ -175,11 +167,9 @@ public static class Backgrounds
         {
             Lollipop(c, 110 + i * 290 + rng.Range(-30, 30), 1500 + rng.Range(-60, 60), rng.Range(0.8f, 1.1f), dots[i]);
         }
-        var hills = Scenery.Ridge(WIDTH, HEIGHT, 1700, 50, rng);
-        Scenery.FillRidge(c, hills, Gfx.Hex("#ffffff"), Gfx.Hex("#ffe6f0"));
+        Scenery.Hill(c, WIDTH, HEIGHT, 1700, 50, rng, Gfx.Hex("#ffffff"), Gfx.Hex("#ffe6f0"));
         using var drip = Gfx.Fill(Gfx.Hex("#ff9ac8"));
-        var top = Scenery.Ridge(WIDTH, HEIGHT, 1760, 25, rng, 5);
-        Scenery.FillRidge(c, top, Gfx.Hex("#ffb0d4"), Gfx.Hex("#ff8cc0"));
+        Scenery.Hill(c, WIDTH, HEIGHT, 1760, 25, rng, Gfx.Hex("#ffb0d4"), Gfx.Hex("#ff8cc0"), 5);
         Scenery.Haze(c, WIDTH, HEIGHT, SKColors.White, 0.16f);
     }
 
@@ -228,8 +218,7 @@ public static class Backgrounds
                 c.DrawLine(x, y, x + rng.Range(60, 160), y, wave);
             }
         }
-        var sand = Scenery.Ridge(WIDTH, HEIGHT, 1600, 30, rng);
-        Scenery.FillRidge(c, sand, Gfx.Hex("#ffe6b0"), Gfx.Hex("#f6d090"));
+        Scenery.Hill(c, WIDTH, HEIGHT, 1600, 30, rng, Gfx.Hex("#ffe6b0"), Gfx.Hex("#f6d090"));
         using (var foam = Gfx.Stroke(Gfx.WithAlpha(SKColors.White, 0.8f), 10))
         {
             using var edge = Scenery.Ridge(WIDTH, HEIGHT, 1604, 30, new Rng(999));

@@ -12,7 +12,7 @@ public static class Scenery
         c.DrawRect(0, 0, w, h, p);
     }
 
-    /// <summary>A rolling ridge: the area below a sum of sines, filled with a vertical gradient.</summary>
+    /// <summary>A rolling ridge: the area below a sum of sines.</summary>
     public static SKPath Ridge(int w, int h, float baseY, float amp, Rng rng, int waves = 3)
     {
         var phases = Enumerable.Range(0, waves).Select(_ => rng.Range(0, MathF.Tau)).ToArray();
@@ -33,14 +33,12 @@ public static class Scenery
         return p;
     }
 
-    public static void FillRidge(SKCanvas c, SKPath ridge, SKColor top, SKColor bottom, float blur = 0f)
+    /// <summary>Paints a <see cref="Ridge"/> with a vertical gradient from its crest down.</summary>
+    public static void Hill(SKCanvas c, int w, int h, float baseY, float amp, Rng rng, SKColor top, SKColor bottom, int waves = 3)
     {
+        using var ridge = Ridge(w, h, baseY, amp, rng, waves);
         var b = ridge.Bounds;
         using var p = new SKPaint { IsAntialias = true, Shader = Gfx.Linear(new SKPoint(0, b.Top), new SKPoint(0, b.Top + 600), [top, bottom]) };
-        if (blur > 0)
-        {
-            p.MaskFilter = Gfx.Blur(blur);
-        }
         c.DrawPath(ridge, p);
     }
 
