@@ -50,7 +50,7 @@ public static class ContactSheets
         var rng = new Rng(42);
         float boxW = box.Width * SCALE;
         float boxH = box.Height * SCALE;
-        float left = (1080 - boxW) / 2;
+        float left = (Backgrounds.WIDTH - boxW) / 2;
         float top = 1860 - boxH;
         float innerL = left + GameplayArt.WALL * SCALE;
         float innerR = innerL + GameplayArt.INNER_WIDTH * SCALE;
@@ -77,7 +77,7 @@ public static class ContactSheets
         {
             c.Scale(0.5f);
             var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
-            c.DrawImage(bg, new SKRect(0, 0, 1080, 1920), sampling);
+            c.DrawImage(bg, new SKRect(0, 0, Backgrounds.WIDTH, Backgrounds.HEIGHT), sampling);
             c.DrawImage(box, new SKRect(left, top, left + boxW, top + boxH), sampling);
             foreach (var p in placed)
             {
