@@ -96,11 +96,7 @@ public static class GameplayArt
         var woodDark = Gfx.Hex("#b8703a");
         var woodLight = Gfx.Hex("#ffd49a");
         var outline = Gfx.Hex("#7a4420");
-        using var frame = new SKPath();
-        frame.AddRoundRect(new SKRect(0, 0, WALL, BOX_HEIGHT), 20, 20);
-        frame.AddRoundRect(new SKRect(WALL + INNER_WIDTH, 0, BOX_WIDTH, BOX_HEIGHT), 20, 20);
-        frame.AddRoundRect(new SKRect(0, INNER_HEIGHT, BOX_WIDTH, BOX_HEIGHT), 20, 20);
-        using var merged = frame.Simplify() ?? new SKPath(frame);
+        using var merged = FramePath(0, 20);
         using (var body = new SKPaint
         {
             IsAntialias = true,
@@ -133,11 +129,7 @@ public static class GameplayArt
         }
         using (var o = Gfx.Stroke(outline, 4))
         {
-            using var inset = new SKPath();
-            inset.AddRoundRect(new SKRect(2, 2, WALL - 2, BOX_HEIGHT - 2), 18, 18);
-            inset.AddRoundRect(new SKRect(WALL + INNER_WIDTH + 2, 2, BOX_WIDTH - 2, BOX_HEIGHT - 2), 18, 18);
-            inset.AddRoundRect(new SKRect(2, INNER_HEIGHT + 2, BOX_WIDTH - 2, BOX_HEIGHT - 2), 18, 18);
-            using var outlinePath = inset.Simplify() ?? new SKPath(inset);
+            using var outlinePath = FramePath(2, 18);
             c.DrawPath(outlinePath, o);
         }
         // Little leaf sprouting from each wall's top.
@@ -150,6 +142,16 @@ public static class GameplayArt
             using var hl = Gfx.Fill(Gfx.WithAlpha(SKColors.White, 0.6f));
             c.DrawCircle(x - 5, 10, 5, hl);
         }
+    }
+
+    /// <summary>The two walls and the floor merged into one outline, shrunk by <paramref name="inset"/> on every side.</summary>
+    private static SKPath FramePath(float inset, float radius)
+    {
+        using var parts = new SKPath();
+        parts.AddRoundRect(new SKRect(inset, inset, WALL - inset, BOX_HEIGHT - inset), radius, radius);
+        parts.AddRoundRect(new SKRect(WALL + INNER_WIDTH + inset, inset, BOX_WIDTH - inset, BOX_HEIGHT - inset), radius, radius);
+        parts.AddRoundRect(new SKRect(inset, INNER_HEIGHT + inset, BOX_WIDTH - inset, BOX_HEIGHT - inset), radius, radius);
+        return parts.Simplify() ?? new SKPath(parts);
     }
 
     private static void DangerLine(SKCanvas c)
