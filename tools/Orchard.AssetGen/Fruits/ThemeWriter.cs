@@ -65,13 +65,13 @@ public static class ThemeWriter
             c.DrawRoundRect(new SKRect(4, 4, PREVIEW_SIZE - 4, PREVIEW_SIZE - 4), 36, 36, card);
             using var rim = Gfx.Stroke(Gfx.WithAlpha(SKColors.White, 0.7f), 5);
             c.DrawRoundRect(new SKRect(6.5f, 6.5f, PREVIEW_SIZE - 6.5f, PREVIEW_SIZE - 6.5f), 34, 34, rim);
+            var sampling = theme.Kind == StyleKind.Pixel
+                ? new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None)
+                : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
             foreach (var (id, x, y, d) in pile)
             {
                 int size = (int)d;
                 using var img = FruitRenderer.Render(models[id], Math.Max(size, 48), Emotion.Normal, theme.Kind);
-                var sampling = theme.Kind == StyleKind.Pixel
-                    ? new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None)
-                    : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
                 c.DrawImage(img, new SKRect(x - d / 2, y - d / 2, x + d / 2, y + d / 2), sampling);
             }
         });
