@@ -3,6 +3,7 @@ using Orchard.Engine;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
+using Orchard.Game.Core;
 using Orchard.Game.Shell;
 using Orchard.Game.Shell.Scenes;
 

@@ -3,6 +3,7 @@ using Orchard.Engine;
 using Orchard.Engine.Input;
 using Orchard.Engine.Platform;
 using Orchard.Engine.Rendering;
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Autoplay;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orchard.Engine.Logging;
-using Orchard.Game.Gameplay;
+using Orchard.Game.Core;
 
 namespace Orchard.Game.Data;
 

@@ -1,5 +1,4 @@
 using Orchard.Engine.Logging;
-using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Data;
 
@@ -20,7 +19,7 @@ public partial class ChallengeData
             return;
         }
 
-        var table = GameReference.Instance.challengeSO;
+        var table = UserData.Instance.Tables?.ChallengeTable;
         if (table == null || table.ChallengeCount == 0)
         {
             Log.Warning("No challenge table is set up; challenge progress starts empty and is built at a later start");

@@ -14,3 +14,14 @@ public interface IDailyTable
 {
     int DayCount { get; }
 }
+
+/// <summary>
+/// Where the profile finds the tables it needs at start-up: the scene's registry of configuration tables, handed
+/// to the profile by the scene that starts it.
+/// </summary>
+public interface IProfileTables
+{
+    IDailyTable? DailyTable { get; }
+
+    IChallengeTable? ChallengeTable { get; }
+}

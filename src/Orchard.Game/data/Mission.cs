@@ -1,3 +1,5 @@
+using Orchard.Game.Core;
+
 namespace Orchard.Game.Data;
 
 /// <summary>One mission: collect <see cref="BallQuanlity"/> fruits of id <see cref="IdBall"/>. A configuration row, copied into the saved progress.</summary>

@@ -1,4 +1,4 @@
-using Orchard.Game.Gameplay;
+using Orchard.Game.Core;
 
 namespace Orchard.Game.Data;
 

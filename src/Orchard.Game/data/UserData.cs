@@ -4,8 +4,7 @@ using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Storage;
-using Orchard.Game.Gameplay;
-using Orchard.Game.Shell;
+using Orchard.Game.Core;
 
 namespace Orchard.Game.Data;
 
@@ -203,6 +202,12 @@ public sealed class UserData : Singleton<UserData>
         set => _isTestRemoveAds = value;
     }
 
+    /// <summary>
+    /// The daily calendar and the challenge table, which the start-up and the rollovers read; wired by the scene
+    /// before <see cref="Init"/>. Without them there is no calendar day to offer and no challenge to build.
+    /// </summary>
+    public IProfileTables? Tables { get; set; }
+
     private static SettingsStore Settings => GameServices.Settings;
 
     private static SaveStore Saves => GameServices.Saves;
@@ -298,7 +303,7 @@ public sealed class UserData : Singleton<UserData>
     /// <summary>Offers the next daily reward when the current one was claimed and the calendar has a next day.</summary>
     public void ResetDataDaily()
     {
-        var days = GameReference.Instance.dailySO?.DayCount ?? 0;
+        var days = Tables?.DailyTable?.DayCount ?? 0;
         if (IsClaimDaily && CountDailyReward < days)
         {
             IsClaimDaily = false;

@@ -7,8 +7,8 @@ using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Time;
 using Orchard.Engine.Tweening;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
-using Orchard.Game.Shell;
 
 namespace Orchard.Game.Gameplay;
 
@@ -246,10 +246,11 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
             controller.Effects.SpawnMergeEffect(other.Transform.Position, _ballDataConfig.BallSize);
         }
 
-        GameplayLinks.Audio?.PlayMerge();
+        var links = controller.Links;
+        links.Audio?.PlayMerge();
         if (id >= VIBRATE_FROM_BALL_ID)
         {
-            GameplayLinks.Audio?.Vibrate(VIBRATE_MILLISECONDS);
+            links.Audio?.Vibrate(VIBRATE_MILLISECONDS);
         }
 
         MergeBall();
@@ -260,8 +261,8 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
             SDKManager.AddTrackingEvent("ev_merge_fruit_" + (id + 1));
         }
 
-        GameplayLinks.Progress?.ValidateConditionMission(id + 1);
-        GameplayLinks.Progress?.ValidateChallengeMergeBall(id + 1);
+        links.Progress?.ValidateConditionMission(id + 1);
+        links.Progress?.ValidateChallengeMergeBall(id + 1);
         controller.CheckShowCongratWhenReachNewFruit(id + 2);
         controller.NotifyMerged(id);
     }
@@ -282,7 +283,7 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
         ball._isFirstTouch = true;
         ball.StartCombo(Math.Max(a.CountCombo, b.CountCombo) + 1);
         controller.Effects.SpawnMergeEffect(p, ball._ballDataConfig.BallSize);
-        CountCollected(id + 1);
+        CountCollected(id + 1, controller.Links);
 
         if (UserData.Instance.themeData.indexThemeUse == 5)
         {
@@ -317,7 +318,7 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
         CountCombo = 0;
     }
 
-    private static void CountCollected(int newBallId)
+    private static void CountCollected(int newBallId, GameplayLinks links)
     {
         var user = UserData.Instance;
         int total;
@@ -342,7 +343,7 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
 
         if (LB_Data.GetIntData("fruit_leaderboard_update_ver") == 2)
         {
-            GameplayLinks.Progress?.ReportLeaderboard(leaderboard, total);
+            links.Progress?.ReportLeaderboard(leaderboard, total);
         }
     }
 }

@@ -6,7 +6,7 @@ using Orchard.Engine.Messaging;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Time;
 using Orchard.Engine.Tweening;
-using Orchard.Game.Shell;
+using Orchard.Game.Core;
 
 namespace Orchard.Game.Gameplay;
 

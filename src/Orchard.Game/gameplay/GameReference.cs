@@ -1,7 +1,7 @@
 using Orchard.Engine;
 using Orchard.Engine.Logging;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
-using Orchard.Game.Shell;
 
 namespace Orchard.Game.Gameplay;
 
@@ -11,7 +11,7 @@ namespace Orchard.Game.Gameplay;
 /// theme and background and kept for the life of the registry. Other tables join this class from their own
 /// files (it is partial).
 /// </summary>
-public sealed partial class GameReference : Singleton<GameReference>
+public sealed partial class GameReference : Singleton<GameReference>, IProfileTables
 {
     public const string THEME_PATH_PREFIX = "Theme/Theme";
     public const string BACKGROUND_PATH_PREFIX = "Background/BgTheme";
@@ -21,10 +21,10 @@ public sealed partial class GameReference : Singleton<GameReference>
 
     private BallConfigSO? _ballConfigAsset;
 
-    /// <summary>The daily-reward calendar, set up with the scene.</summary>
+    /// <summary>The daily-reward calendar, set up with the scene; the profile reads it as its <see cref="IProfileTables"/>.</summary>
     public IDailyTable? dailySO;
 
-    /// <summary>The challenge table, set up with the scene.</summary>
+    /// <summary>The challenge table, set up with the scene; the profile reads it as its <see cref="IProfileTables"/>.</summary>
     public IChallengeTable? challengeSO;
 
     /// <summary>Row backgrounds of the ranking list, one per place.</summary>
@@ -46,6 +46,10 @@ public sealed partial class GameReference : Singleton<GameReference>
     /// to watch what is loaded.
     /// </summary>
     public static Func<string, Picture?> PictureLoader { get; set; } = LoadPackagedPicture;
+
+    IDailyTable? IProfileTables.DailyTable => dailySO;
+
+    IChallengeTable? IProfileTables.ChallengeTable => challengeSO;
 
     /// <summary>The fruit catalog; the shipped one is read from the resources on first use unless the scene set one.</summary>
     public BallConfigSO BallConfigAsset

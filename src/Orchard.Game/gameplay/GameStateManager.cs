@@ -1,5 +1,5 @@
 using Orchard.Engine.Logging;
-using Orchard.Game.Shell;
+using Orchard.Game.Core;
 
 namespace Orchard.Game.Gameplay;
 

@@ -1,13 +1,11 @@
-using System.Collections;
 using System.Numerics;
 using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Messaging;
 using Orchard.Engine.Rendering;
-using Orchard.Engine.Time;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
-using Orchard.Game.Shell;
 
 namespace Orchard.Game.Gameplay;
 
@@ -15,41 +13,48 @@ namespace Orchard.Game.Gameplay;
 /// Runs one game in the box from its start to its end: resets the box and the dropper, watches the danger and
 /// dead lines to decide when the game is lost, offers the single continue, restarts on replay, keeps the
 /// ads-break clock, makes random fruits blink, redraws the fruits on a theme change and voices fruits in the
-/// voiced theme. The popups, ads, missions and capture it calls live outside the box (see <see cref="GameplayLinks"/>).
+/// voiced theme. The lose check, the ads-break clock, the blinking and the voice are parts of their own that it
+/// composes. The popups, ads, missions and capture it calls live outside the box, reached through the
+/// <see cref="GameplayLinks"/> the scene hands it.
 /// </summary>
 public sealed class GameplayController : Singleton<GameplayController>
 {
     public const int VOICED_THEME_INDEX = 5;
-    private const float LOSE_POPUP_DELAY = 1.5f;
-    private const float VOICE_DELAY = 0.75f;
     private const int MAX_LEVEL_EVENT = 100;
 
     private PlayerController _playerController = null!;
     private Transform _ballHolder = null!;
-    private Transform _dangerLine = null!;
-    private Transform _deadLine = null!;
+    private LoseCheck _loseCheck = null!;
     private DangerLineAnimator? _dangerLineAnimator;
     private GameObject? _fakeBall;
     private SpriteRenderer? _spriteBox;
     private bool _isUsingPower;
-    private float _adsBreakTimeTracking;
     private bool _alreadyContinue;
     private bool _isShowedLose;
     private DisposableBag? _disposable;
-    private Coroutine? _mergeSoundTask;
-    private int _lastMergeBallId;
     private IMergeEffects? _effects;
-    // Waits are immutable; the endless loops reuse theirs instead of allocating one per pass.
-    private static readonly WaitForSeconds _blinkWait = new(GameplayConfigs.BLINK_EFFECT_TIME);
-    private static readonly WaitForSeconds _oneSecond = new(1f);
+    private GameplayLinks _links = new();
+    private readonly AdsBreakClock _adsBreakClock;
+    private readonly RandomBlink _randomBlink;
+    private readonly MergeVoice _mergeVoice;
 
     private readonly List<BaseBallController> _balls = new(128);
+
+    public GameplayController()
+    {
+        _adsBreakClock = new AdsBreakClock(this);
+        _randomBlink = new RandomBlink(this);
+        _mergeVoice = new MergeVoice(this);
+    }
 
     public Transform BallHolder => _ballHolder;
 
     public PlayerController PlayerController => _playerController;
 
-    public float AdsBreakTimeTracking => _adsBreakTimeTracking;
+    public float AdsBreakTimeTracking => _adsBreakClock.AdsBreakTimeTracking;
+
+    /// <summary>The screens and services outside the box; empty links until the scene fills them.</summary>
+    public GameplayLinks Links => _links;
 
     /// <summary>The box's vertical position for the HUD layout; the box sits at the origin.</summary>
     public float BoxPosY { get; } = 0f;
@@ -97,25 +102,25 @@ public sealed class GameplayController : Singleton<GameplayController>
     public event Action<BaseBallController>? LoseChecked;
 
     /// <summary>How many random blinks have been asked for (a fruit already blinking ignores one).</summary>
-    public int BlinkRequests { get; private set; }
+    public int BlinkRequests => _randomBlink.BlinkRequests;
 
     /// <summary>Wired by the scene builder.</summary>
     public void Setup(GameplaySceneRefs refs)
     {
         _playerController = refs.PlayerController;
         _ballHolder = refs.BallHolder;
-        _dangerLine = refs.DangerLine;
-        _deadLine = refs.DeadLine;
         _dangerLineAnimator = refs.DangerLineAnimator;
+        _loseCheck = new LoseCheck(this, refs.DangerLine, refs.DeadLine, refs.DangerLineAnimator);
         _fakeBall = refs.FakeBall;
         _spriteBox = refs.SpriteBox;
         _effects = refs.Effects;
+        _links = refs.Links;
     }
 
     protected override void Start()
     {
-        StartCoroutine(RandomBlink());
-        StartCoroutine(AdsBreakClock());
+        StartCoroutine(_randomBlink.Run());
+        StartCoroutine(_adsBreakClock.Run());
     }
 
     protected override void OnEnable()
@@ -132,7 +137,7 @@ public sealed class GameplayController : Singleton<GameplayController>
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (!hasFocus && GameplayLinks.EndScreens is { IsLoadDone: true })
+        if (!hasFocus && _links.EndScreens is { IsLoadDone: true })
         {
             SaveDataPlay();
         }
@@ -142,7 +147,7 @@ public sealed class GameplayController : Singleton<GameplayController>
     {
         if (isReplay)
         {
-            GameplayLinks.Progress?.ResetGroup3WhenUserLoseOrReplay();
+            _links.Progress?.ResetGroup3WhenUserLoseOrReplay();
         }
 
         var user = UserData.Instance;
@@ -151,13 +156,13 @@ public sealed class GameplayController : Singleton<GameplayController>
         Effects.ResetEffects();
         CheckLoadGame(isNewGame);
         _playerController.Init();
-        GameplayUIController.Instance.Init();
+        _links.Hud?.Init();
         user.UpdateScore(0);
     }
 
     public void Replay()
     {
-        GameplayLinks.Ranking?.AddData(UserData.Instance.CurrentScore);
+        _links.Ranking?.AddData(UserData.Instance.CurrentScore);
         Init(true, true);
     }
 
@@ -165,107 +170,21 @@ public sealed class GameplayController : Singleton<GameplayController>
     public void CheckLose(BaseBallController ball)
     {
         LoseChecked?.Invoke(ball);
-        if (GameStateManager.Instance.GameState != GameState.Play)
-        {
-            return;
-        }
-
-        var isDanger = IsBallTouchDangerLine();
-        _dangerLineAnimator?.SetBool(DangerLineAnimator.IS_DANGER, isDanger);
-        if (!isDanger)
-        {
-            return;
-        }
-
-        if (!IsBallTouchDeadLine())
-        {
-            return;
-        }
-
-        InstantLose();
+        _loseCheck.Check();
     }
 
     /// <summary>Ends the game at once: block input, lose faces, photograph the box, then the end popup.</summary>
-    public void InstantLose()
-    {
-        Kurumi.Instance.BlockUI(true);
-        var offerContinue = ShouldOfferContinue();
-        GameStateManager.Instance.ChangeGameState(offerContinue ? GameState.Continue : GameState.Lose);
-        _dangerLineAnimator?.SetBool(DangerLineAnimator.IS_DANGER, false);
-        foreach (var ball in GetBallsInBox())
-        {
-            ball.LoseEffect();
-        }
+    public void InstantLose() => _loseCheck.InstantLose();
 
-        GameplayLinks.Capture?.CaptureEffect(_playerController);
-        StartCoroutine(Kurumi.Instance.DelayCoroutine(LOSE_POPUP_DELAY, () =>
-        {
-            Kurumi.Instance.BlockUI(false);
-            if (ShouldOfferContinue())
-            {
-                GameplayLinks.EndScreens?.ShowPopupContinue();
-            }
-            else
-            {
-                GameplayLinks.EndScreens?.ShowPopupLose();
-            }
-        }));
-    }
+    public bool IsBallTouchDangerLine() => _loseCheck.IsBallTouchDangerLine();
 
-    public bool IsBallTouchDangerLine()
-    {
-        var height = _dangerLine.Position.Y + GameplayConfigs.DANGER_LINE_OFFSET_Y;
-        var count = 0;
-        var children = _ballHolder.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            var ball = BallAt(children[i]);
-            if (ball == null || !ball.IsFristTouch)
-            {
-                continue;
-            }
-
-            if (ball.GetPosTop() >= height && ++count >= GameplayConfigs.MAX_FRUIT_ABOVE_DANGER_LINE)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    public bool IsBallTouchDeadLine()
-    {
-        var height = _deadLine.Position.Y + GameplayConfigs.DEAD_LINE_OFFSET_Y;
-        BaseBallController? first = null;
-        var children = _ballHolder.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            var ball = BallAt(children[i]);
-            if (ball == null || !ball.IsFristTouch || ball.GetPosTop() < height)
-            {
-                continue;
-            }
-
-            if (first == null)
-            {
-                first = ball;
-                continue;
-            }
-
-            var later = first.Transform.GetSiblingIndex() > ball.Transform.GetSiblingIndex() ? first : ball;
-            later.HighlightEffect();
-            return true;
-        }
-
-        return false;
-    }
+    public bool IsBallTouchDeadLine() => _loseCheck.IsBallTouchDeadLine();
 
     /// <summary>The continue was granted: clear the top of the box and play on.</summary>
     public void DoContinueEffect()
     {
-        GameplayLinks.Audio?.PlayPower();
-        var height = _dangerLine.Position.Y + GameplayConfigs.DANGER_LINE_OFFSET_Y;
+        _links.Audio?.PlayPower();
+        var height = _loseCheck.DangerHeight;
         foreach (var ball in GetBallsInBox())
         {
             if (ball.GetPosTop() > height)
@@ -283,9 +202,9 @@ public sealed class GameplayController : Singleton<GameplayController>
         _alreadyContinue = true;
     }
 
-    public void DecreaseAdsBreakTimeTracking(float num) => _adsBreakTimeTracking -= num;
+    public void DecreaseAdsBreakTimeTracking(float num) => _adsBreakClock.Decrease(num);
 
-    public void ResetAdsBreakTimeTracking() => _adsBreakTimeTracking = 0f;
+    public void ResetAdsBreakTimeTracking() => _adsBreakClock.Reset();
 
     public void ChangeBallTheme()
     {
@@ -318,7 +237,7 @@ public sealed class GameplayController : Singleton<GameplayController>
         }
 
         _fakeBall?.SetActive(isShow);
-        GameplayUIController.Instance.ShowHideUiTopBarNotShowEndGame(isShow);
+        _links.Hud?.ShowHideUiTopBarNotShowEndGame(isShow);
     }
 
     public int TotalObjectInBox()
@@ -339,7 +258,7 @@ public sealed class GameplayController : Singleton<GameplayController>
     public IReadOnlyList<BaseBallController> GetBallsInBox() => CollectBallsInBox().ToArray();
 
     /// <summary>The same fruits in a list reused by every call; for walks that change nothing in the box.</summary>
-    private List<BaseBallController> CollectBallsInBox()
+    internal List<BaseBallController> CollectBallsInBox()
     {
         _balls.Clear();
         foreach (var child in _ballHolder.Children)
@@ -355,37 +274,20 @@ public sealed class GameplayController : Singleton<GameplayController>
     }
 
     /// <summary>Voices the largest fruit made within the voice delay (the voiced theme only).</summary>
-    public void StartDelayMergeSFX(int ballId)
-    {
-        if (_lastMergeBallId >= ballId)
-        {
-            return;
-        }
-
-        StopCoroutine(_mergeSoundTask);
-        _mergeSoundTask = StartCoroutine(Kurumi.Instance.DelayCoroutine(VOICE_DELAY, () =>
-        {
-            GameplayLinks.Audio?.PlayFruitVoice(ballId);
-            _lastMergeBallId = 0;
-            _mergeSoundTask = null;
-        }));
-        _lastMergeBallId = ballId;
-    }
+    public void StartDelayMergeSFX(int ballId) => _mergeVoice.StartDelayMergeSFX(ballId);
 
     /// <summary>The fruit id of the pending voice; 0 when none.</summary>
-    public int PendingVoiceBallId => _lastMergeBallId;
+    public int PendingVoiceBallId => _mergeVoice.PendingVoiceBallId;
 
-    public void SaveDataPlay() => GameplayLinks.SavedGame?.Save(this);
+    public void SaveDataPlay() => _links.SavedGame?.Save(this);
 
-    public void SpawnTextScore(Vector2 position, int points) => GameplayLinks.Texts?.SpawnTextScore(position, points);
+    public void SpawnTextScore(Vector2 position, int points) => _links.Texts?.SpawnTextScore(position, points);
 
-    public void SpawnTextCombo(Vector2 position, int count) => GameplayLinks.Texts?.SpawnTextCombo(position, count);
+    public void SpawnTextCombo(Vector2 position, int count) => _links.Texts?.SpawnTextCombo(position, count);
 
-    public void CheckShowCongratWhenReachNewFruit(int ballId) => GameplayLinks.Progress?.CheckShowCongratWhenReachNewFruit(ballId);
+    public void CheckShowCongratWhenReachNewFruit(int ballId) => _links.Progress?.CheckShowCongratWhenReachNewFruit(ballId);
 
     internal void NotifyMerged(int ballId) => BallMerged?.Invoke(ballId);
-
-    private bool ShouldOfferContinue() => LB_Data.GetBoolData("show_popup_continue") && !_alreadyContinue;
 
     private void ResetController(bool isReplay)
     {
@@ -397,9 +299,9 @@ public sealed class GameplayController : Singleton<GameplayController>
 
         _isUsingPower = false;
         _alreadyContinue = false;
-        _dangerLineAnimator?.SetBool(DangerLineAnimator.IS_DANGER, false);
+        _loseCheck.SetDanger(false);
         _isShowedLose = false;
-        if (GameplayLinks.Ads is { IsLoadingComplete: true } && !LB_Data.GetBoolData("show_popup_congrat_permanent"))
+        if (_links.Ads is { IsLoadingComplete: true } && !LB_Data.GetBoolData("show_popup_congrat_permanent"))
         {
             UserData.Instance.MinFruitIdCongrat = UserData.Instance.MinFruitIdCongratDefault;
         }
@@ -415,13 +317,13 @@ public sealed class GameplayController : Singleton<GameplayController>
         if (!isNewGame
             && saved?.ListBallAutoSaveData is { Count: > 0 }
             && savedState != GameState.Lose
-            && GameplayLinks.SavedGame is { } savedGame
+            && _links.SavedGame is { } savedGame
             && savedGame.TryResume(this))
         {
             // A game saved on the continue offer resumes as lost; its end popup wants the picture of the box.
             if (savedState == GameState.Continue)
             {
-                GameplayLinks.Capture?.CaptureEffect(_playerController);
+                _links.Capture?.CaptureEffect(_playerController);
             }
 
             return;
@@ -438,49 +340,8 @@ public sealed class GameplayController : Singleton<GameplayController>
         GameStateManager.Instance.ChangeGameState(GameState.Play);
     }
 
-    private IEnumerator RandomBlink()
-    {
-        while (true)
-        {
-            if (GameStateManager.Instance.GameState == GameState.Play)
-            {
-                var balls = CollectBallsInBox();
-                var n = balls.Count;
-                var blinks = (n + 9) / 10;
-                var random = EngineRuntime.Current.Random;
-                for (var i = 0; i < blinks; i++)
-                {
-                    BlinkRequests++;
-                    balls[random.Range(0, n)].BlinkEffect();
-                }
-            }
-
-            yield return _blinkWait;
-        }
-    }
-
-    private IEnumerator AdsBreakClock()
-    {
-        while (true)
-        {
-            var limit = (float)LB_Data.GetIntData("time_ads_break");
-            if (_adsBreakTimeTracking >= limit
-                && LB_Data.GetBoolData("show_ads_break")
-                && GameplayLinks.Ads != null && GameplayLinks.Ads.IsInterstitialReady()
-                && GameStateManager.Instance.GameState == GameState.Play
-                && !_playerController.IsDragging)
-            {
-                _adsBreakTimeTracking = 0f;
-                Kurumi.Instance.BlockUI(true);
-                GameplayLinks.EndScreens?.ShowPopupAdsBreak();
-            }
-
-            _adsBreakTimeTracking = Math.Clamp(_adsBreakTimeTracking + 1f, 0f, Math.Max(0f, limit));
-            yield return _oneSecond;
-        }
-    }
-
-    private static BaseBallController? BallAt(Transform child)
+    /// <summary>The fruit on this child of the holder; null when it is switched off or no fruit.</summary>
+    internal static BaseBallController? BallAt(Transform child)
     {
         if (!child.GameObject.ActiveSelf)
         {
@@ -500,4 +361,5 @@ public sealed record GameplaySceneRefs(
     DangerLineAnimator? DangerLineAnimator,
     GameObject? FakeBall,
     SpriteRenderer? SpriteBox,
-    IMergeEffects? Effects);
+    IMergeEffects? Effects,
+    GameplayLinks Links);

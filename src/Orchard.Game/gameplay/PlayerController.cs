@@ -6,8 +6,8 @@ using Orchard.Engine.Input;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Time;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
-using Orchard.Game.Shell;
 
 namespace Orchard.Game.Gameplay;
 
@@ -41,6 +41,7 @@ public sealed class PlayerController : Component
     private static readonly WaitForSeconds _cooldownWait = new(PlayerConfigs.DROP_COOLDOWN_TIME);
 
     private FakeBallController _fakeBallController = null!;
+    private GameplayLinks _links = new();
     private GameObject? _mouseObject;
     private bool _isDragging;
     private bool _isCanDrop;
@@ -64,9 +65,10 @@ public sealed class PlayerController : Component
     /// <summary>Raised with the dropped fruit's id right after a drop.</summary>
     public event Action<int>? Dropped;
 
-    /// <summary>Wired by the scene: the held fruit and the finger marker.</summary>
-    public void Setup(FakeBallController fakeBall, GameObject? mouseObject)
+    /// <summary>Wired by the scene: the held fruit, the finger marker and the links of the box.</summary>
+    public void Setup(FakeBallController fakeBall, GameObject? mouseObject, GameplayLinks links)
     {
+        _links = links;
         _fakeBallController = fakeBall;
         _mouseObject = mouseObject;
         _mouseObject?.SetActive(false);
@@ -183,7 +185,7 @@ public sealed class PlayerController : Component
                 var ball = hit.GameObject.GetComponent<BaseBallController>();
                 if (ball != null)
                 {
-                    GameplayLinks.Powers?.RemoveBallClosestToMouse(ball);
+                    _links.Powers?.RemoveBallClosestToMouse(ball);
                 }
             }
 
@@ -198,7 +200,7 @@ public sealed class PlayerController : Component
         }
 
         _isDragging = true;
-        GameplayLinks.Texts?.SpawnTouchEffect(world);
+        _links.Texts?.SpawnTouchEffect(world);
         _mouseObject?.SetActive(true);
         return true;
     }
@@ -241,11 +243,11 @@ public sealed class PlayerController : Component
             return;
         }
 
-        GameplayLinks.Audio?.PlayDrop();
+        _links.Audio?.PlayDrop();
         var user = UserData.Instance;
         if (!user.CanShowAdsResume)
         {
-            GameplayLinks.Ads?.SkipNextResumeAd();
+            _links.Ads?.SkipNextResumeAd();
             user.CanShowAdsResume = true;
         }
 
@@ -270,7 +272,7 @@ public sealed class PlayerController : Component
     {
         yield return _cooldownWait;
         _cooldown = null;
-        GameplayLinks.Progress?.ValidateConditionMission(droppedId);
+        _links.Progress?.ValidateConditionMission(droppedId);
         InitFakeBall(_nextFruitID);
         RandomNextFruit();
     }

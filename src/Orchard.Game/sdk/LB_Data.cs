@@ -1,5 +1,5 @@
 using System.Globalization;
-using Orchard.Game.Shell;
+using Orchard.Game.Core;
 
 namespace LumbraSDK;
 

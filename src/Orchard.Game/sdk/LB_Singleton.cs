@@ -1,5 +1,5 @@
 using Orchard.Engine.Core;
-using Orchard.Game.Shell;
+using Orchard.Game.Core;
 
 namespace LumbraSDK;
 

@@ -1,6 +1,6 @@
 using Orchard.Engine.Platform.Events;
 using Orchard.Engine.Storage;
-using Orchard.Game.Shell;
+using Orchard.Game.Core;
 
 namespace LumbraSDK;
 

@@ -1,4 +1,4 @@
-using Orchard.Engine.Core;
+using Orchard.Game.Core;
 
 namespace Orchard.Game.Shell;
 
@@ -6,7 +6,7 @@ namespace Orchard.Game.Shell;
 /// The gameplay scene's HUD root. For now it holds the top group (score, best score, next fruit); the power
 /// row, the shop and the slicing overlay join it with the rest of the HUD.
 /// </summary>
-public sealed class GameplayUIController : Singleton<GameplayUIController>
+public sealed class GameplayUIController : Singleton<GameplayUIController>, IGameplayHud
 {
     private TopGroupController? _topGroupController;
 

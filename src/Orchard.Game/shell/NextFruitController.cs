@@ -5,6 +5,7 @@ using Orchard.Engine.Messaging;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Tweening;
 using Orchard.Engine.UI;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 

@@ -2,6 +2,7 @@ using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Input;
 using Orchard.Engine.UI;
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Shell;
@@ -34,7 +35,7 @@ public sealed class PlayAgainButton : Component
         var state = GameStateManager.Instance.GameState;
         var lost = state is GameState.Continue or GameState.Lose;
         var blocked = Kurumi.Instance?.BlockScreen is { ActiveSelf: true };
-        var show = lost && !blocked && GameplayLinks.EndScreens == null;
+        var show = lost && !blocked && GameplayController.Instance.Links.EndScreens == null;
         if (_button.ActiveSelf != show)
         {
             _button.SetActive(show);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Messaging;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
 
 namespace Orchard.Game.Shell;

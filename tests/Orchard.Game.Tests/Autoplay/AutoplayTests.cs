@@ -1,6 +1,7 @@
 using Orchard.Engine;
 using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell;
 

@@ -1,4 +1,5 @@
 using Orchard.Engine.Logging;
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Tests.Catalog;

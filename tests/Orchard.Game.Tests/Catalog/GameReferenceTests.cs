@@ -1,5 +1,6 @@
 using Orchard.Engine.Logging;
 using Orchard.Engine.Rendering;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 

@@ -17,6 +17,7 @@ public abstract class ProfileTest : GameTest
         reference.dailySO = new DailyTable(dailyDays);
         reference.challengeSO = new ChallengeTable(challengeTargets ?? CHALLENGE_TARGETS);
         var profile = UserData.Instance;
+        profile.Tables = reference;
         Frames(1);
         Assert.True(profile.IsInitialized);
         return profile;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Orchard.Engine.Logging;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 

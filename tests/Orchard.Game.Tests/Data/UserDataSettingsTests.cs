@@ -1,5 +1,6 @@
 using System.Reflection;
 using Orchard.Engine.Storage;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Shell;
 

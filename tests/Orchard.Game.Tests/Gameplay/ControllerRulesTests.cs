@@ -1,5 +1,6 @@
 using LumbraSDK;
 using Orchard.Engine.Platform.Events;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell.Scenes;
@@ -102,7 +103,7 @@ public sealed class ControllerRulesTests : GameplayTest
     public void Continue_button_resumes_only_a_save_with_fruits_not_yet_lost(int fruits, GameState savedState, bool resumes, bool photographs)
     {
         var loader = new SavedGameStub();
-        GameplayLinks.SavedGame = loader;
+        Controller.Links.SavedGame = loader;
         User.AutoSaveData = new AutoSaveData { GameState = savedState };
         for (var i = 0; i < fruits; i++)
         {
@@ -131,7 +132,7 @@ public sealed class ControllerRulesTests : GameplayTest
         var oldFace = blinking.SpriteRenderer.Sprite;
 
         User.themeData.indexThemeUse = 0;
-        Runtime.Messages.Publish(new Orchard.Game.Shell.UpdateTheme());
+        Runtime.Messages.Publish(new Orchard.Game.Core.UpdateTheme());
 
         Assert.NotSame(oldFace, blinking.SpriteRenderer.Sprite);
         Assert.Same(GameReference.Instance.GetSpriteFruitByBallID(3)[0], blinking.SpriteRenderer.Sprite);

@@ -1,4 +1,5 @@
 using Orchard.Engine.Input;
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell;
 

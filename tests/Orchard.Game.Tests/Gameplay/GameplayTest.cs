@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orchard.Engine.Input;
 using Orchard.Engine.Rendering;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell.Scenes;
@@ -18,8 +19,7 @@ public abstract class GameplayTest : GameTest
         : base(seed)
     {
         Links = new RecordingLinks();
-        Links.Install();
-        GameplayScene.Register(Runtime);
+        GameplayScene.Register(Runtime, Links.Install);
         Runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
         Frames(1);
         Controller = GameplayController.Instance;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orchard.Engine.UI;
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell;
 
@@ -83,7 +84,7 @@ public sealed class HeldFruitTests : GameplayTest
     [Fact]
     public void Without_the_end_popups_a_lost_game_offers_to_play_again()
     {
-        Orchard.Game.Gameplay.GameplayLinks.EndScreens = null;
+        Controller.Links.EndScreens = null;
         var hint = Runtime.FindObjectOfType<PlayAgainButton>()!;
         Tap(0f);
         Controller.InstantLose();

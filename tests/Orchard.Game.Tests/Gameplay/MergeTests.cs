@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Tests.Gameplay;

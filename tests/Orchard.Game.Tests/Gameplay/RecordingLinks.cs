@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Tests.Gameplay;
@@ -36,15 +37,16 @@ public sealed class RecordingLinks : IGameEndScreens, IAdsPacing, IFruitProgress
 
     public bool IsLoadingComplete { get; set; }
 
-    public void Install()
+    /// <summary>Plugs this recorder into every link it stands in for; the scene calls it before the first game.</summary>
+    public void Install(GameplayLinks links)
     {
-        GameplayLinks.EndScreens = this;
-        GameplayLinks.Ads = this;
-        GameplayLinks.Progress = this;
-        GameplayLinks.Audio = this;
-        GameplayLinks.Capture = this;
-        GameplayLinks.Texts = this;
-        GameplayLinks.Ranking = this;
+        links.EndScreens = this;
+        links.Ads = this;
+        links.Progress = this;
+        links.Audio = this;
+        links.Capture = this;
+        links.Texts = this;
+        links.Ranking = this;
     }
 
     public int Count(string call) => Calls.Count(c => c == call);

@@ -3,6 +3,7 @@ using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
+using Orchard.Game.Core;
 
 namespace Orchard.Game.Shell.Scenes;
 

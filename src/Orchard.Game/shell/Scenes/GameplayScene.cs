@@ -4,6 +4,7 @@ using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 
@@ -33,18 +34,24 @@ public static class GameplayScene
     /// <summary>Gravity of the box; a little stronger than Earth's so fruits settle briskly at this scale.</summary>
     public static readonly Vector2 GRAVITY = new(0f, -14f);
 
-    /// <summary>Registers the scene under its build index.</summary>
-    public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(BUILD_INDEX, NAME, Build);
+    /// <summary>
+    /// Registers the scene under its build index. <paramref name="plugLinks"/> runs on the box's links after the
+    /// scene has filled them, before the first game starts (tests plug their recording stand-ins in there).
+    /// </summary>
+    public static void Register(EngineRuntime runtime, Action<GameplayLinks>? plugLinks = null) =>
+        runtime.Scenes.Register(BUILD_INDEX, NAME, scene => Build(scene, plugLinks));
 
     /// <summary>Builds the scene into the active one (the scene manager calls this on load).</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, Action<GameplayLinks>? plugLinks = null)
     {
         var runtime = EngineRuntime.Current;
         ConfigurePhysics(runtime);
         // Pictures of the catalog are the engine's sprites.
         GameReference.PictureLoader = static path => EngineRuntime.Current.Assets.Load<Sprite>(path);
 
-        UserData.Instance.Init();
+        var user = UserData.Instance;
+        user.Tables = GameReference.Instance;
+        user.Init();
         _ = GameStateManager.Instance;
 
         var helpers = new GameObject("Helpers");
@@ -58,6 +65,7 @@ public static class GameplayScene
         var dangerAnimator = dangerLine.GameObject.AddComponent<DangerLineAnimator>();
         var deadLine = BuildLine("DeadLine", "Gameplay/dead_line", DEAD_LINE_Y, 21);
 
+        var links = new GameplayLinks();
         var holder = new GameObject("BallHolder").Transform;
         var effectsHolder = new GameObject("Effects").Transform;
 
@@ -71,7 +79,7 @@ public static class GameplayScene
         var dropper = new GameObject("Dropper");
         var marker = new GameObject("FingerMarker", dropper.Transform);
         var player = dropper.AddComponent<PlayerController>();
-        player.Setup(fakeController, marker);
+        player.Setup(fakeController, marker, links);
 
         var controllerObject = new GameObject("GameplayController");
         var controller = controllerObject.AddComponent<GameplayController>();
@@ -83,9 +91,12 @@ public static class GameplayScene
             dangerAnimator,
             fakeBall,
             box,
-            new MergeFlashEffects(effectsHolder)));
+            new MergeFlashEffects(effectsHolder),
+            links));
 
-        GameplayHud.Build(helpers.GetComponent<Kurumi>()!);
+        var hud = GameplayHud.Build(helpers.GetComponent<Kurumi>()!);
+        GameplaySceneLinks.Fill(links, hud);
+        plugLinks?.Invoke(links);
         controllerObject.AddComponent<GameplayBootstrap>();
         Log.Info("Gameplay scene built");
     }

@@ -2,6 +2,7 @@ using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Storage;
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Shell.Scenes;

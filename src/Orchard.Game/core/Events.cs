@@ -1,6 +1,5 @@
-using Orchard.Game.Gameplay;
 
-namespace Orchard.Game.Shell;
+namespace Orchard.Game.Core;
 
 // Notifications carried on the engine's message bus, delivered by type inside the publishing call.
 

@@ -1,4 +1,4 @@
-namespace Orchard.Game.Gameplay;
+namespace Orchard.Game.Core;
 
 /// <summary>The fruits of the ladder by id, smallest first; gameplay passes ids as plain ints.</summary>
 public enum BallType

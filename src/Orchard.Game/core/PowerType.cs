@@ -1,4 +1,4 @@
-namespace Orchard.Game.Gameplay;
+namespace Orchard.Game.Core;
 
 /// <summary>The three power items; the value is stored in saved records and indexes per-power tables.</summary>
 public enum PowerType

@@ -1,4 +1,4 @@
-namespace Orchard.Game.Gameplay;
+namespace Orchard.Game.Core;
 
 /// <summary>The state of the game in progress; stored in the saved game, so the values are fixed.</summary>
 public enum GameState

@@ -1,7 +1,7 @@
 using Orchard.Engine.Logging;
 using Orchard.Engine.Storage;
 
-namespace Orchard.Game.Shell;
+namespace Orchard.Game.Core;
 
 /// <summary>
 /// What the game needs from its host before any component runs: the stored-settings store, the save-game store

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Orchard.Engine.Core;
 using Orchard.Engine.UI;
-using Orchard.Game.Shell;
+using Orchard.Game.Core;
 
-namespace Orchard.Game.Tests.Shell;
+namespace Orchard.Game.Tests.Core;
 
 public sealed class KurumiTests : GameTest
 {

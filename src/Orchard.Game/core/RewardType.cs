@@ -1,4 +1,4 @@
-namespace Orchard.Game.Data;
+namespace Orchard.Game.Core;
 
 /// <summary>What a prize gives; stored in saved missions, so the values are fixed.</summary>
 public enum RewardType

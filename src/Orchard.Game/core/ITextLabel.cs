@@ -1,6 +1,6 @@
 using Orchard.Engine.UI;
 
-namespace Orchard.Game.Shell;
+namespace Orchard.Game.Core;
 
 /// <summary>Anything that shows one line of text; the countdown writes "mm:ss" through it.</summary>
 public interface ITextLabel

@@ -1,4 +1,4 @@
-namespace Orchard.Game.Shell;
+namespace Orchard.Game.Core;
 
 /// <summary>
 /// Every class that keeps a static instance reference registers how to forget it here, so a fresh engine

@@ -2,7 +2,7 @@ using System.Globalization;
 using Orchard.Engine;
 using Orchard.Engine.Core;
 
-namespace Orchard.Game.Shell;
+namespace Orchard.Game.Core;
 
 /// <summary>Small numeric helpers: digit count, weighted random pick, approximate comparison, a compact time stamp.</summary>
 public sealed class Kurisu : Component

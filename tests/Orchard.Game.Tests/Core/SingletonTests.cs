@@ -1,8 +1,8 @@
 using LumbraSDK;
 using Orchard.Engine.Core;
-using Orchard.Game.Shell;
+using Orchard.Game.Core;
 
-namespace Orchard.Game.Tests.Shell;
+namespace Orchard.Game.Tests.Core;
 
 public sealed class SingletonTests : GameTest
 {

@@ -1,7 +1,7 @@
 using Orchard.Engine;
 using Orchard.Engine.Core;
 
-namespace Orchard.Game.Shell;
+namespace Orchard.Game.Core;
 
 /// <summary>
 /// The remembered instance and the quit flag of one singleton type, with the lookup both singleton bases share:

@@ -1,6 +1,6 @@
 using Orchard.Engine.Core;
 
-namespace Orchard.Game.Shell;
+namespace Orchard.Game.Core;
 
 /// <summary>
 /// One instance per component type, reached through <see cref="Instance"/>: the remembered component, else an

@@ -6,7 +6,7 @@ using Orchard.Engine.Logging;
 using Orchard.Engine.Time;
 using Orchard.Engine.UI;
 
-namespace Orchard.Game.Shell;
+namespace Orchard.Game.Core;
 
 /// <summary>
 /// Delayed calls on game time, real time or a per-frame condition, the one "mm:ss" countdown, and the

@@ -1,7 +1,7 @@
 using Orchard.Engine.Core;
-using Orchard.Game.Shell;
+using Orchard.Game.Core;
 
-namespace Orchard.Game.Tests.Shell;
+namespace Orchard.Game.Tests.Core;
 
 public sealed class KurisuTests : GameTest
 {

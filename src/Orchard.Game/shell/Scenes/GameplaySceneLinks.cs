@@ -1,0 +1,15 @@
+using Orchard.Game.Gameplay;
+
+namespace Orchard.Game.Shell.Scenes;
+
+/// <summary>
+/// The one place where the gameplay scene plugs the screens and services around the box into its links. A
+/// manager joins here once it exists; until then its link stays empty and the box carries on without it.
+/// </summary>
+internal static class GameplaySceneLinks
+{
+    public static void Fill(GameplayLinks links, GameplayUIController hud)
+    {
+        links.Hud = hud;
+    }
+}
