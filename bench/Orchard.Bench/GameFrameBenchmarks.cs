@@ -4,7 +4,6 @@ using Orchard.Engine.Rendering;
 using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
 using Orchard.Game.Core;
-using Orchard.Game.Shell;
 using Orchard.Game.Shell.Scenes;
 
 namespace Orchard.Bench;

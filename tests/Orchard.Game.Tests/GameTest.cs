@@ -2,7 +2,6 @@ using Orchard.Engine;
 using Orchard.Engine.Audio;
 using Orchard.Engine.Storage;
 using Orchard.Game.Core;
-using Orchard.Game.Shell;
 
 namespace Orchard.Game.Tests;
 

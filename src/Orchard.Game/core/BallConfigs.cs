@@ -2,7 +2,7 @@ using Orchard.Engine;
 
 namespace Orchard.Game.Core;
 
-/// <summary>Tuning of fruit bodies, merges and combos.</summary>
+/// <summary>The fruit ladder and the tuning of fruit bodies, merges and combos; the saved records check ids against it too.</summary>
 public static class BallConfigs
 {
     /// <summary>Points for merging two of the largest fruit, which then simply vanish.</summary>

@@ -3,7 +3,6 @@ using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
 using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
-using Orchard.Game.Shell;
 
 namespace Orchard.Game.Tests.Autoplay;
 

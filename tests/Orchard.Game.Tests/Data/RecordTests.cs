@@ -3,7 +3,6 @@ using System.Text.Json;
 using Orchard.Engine.Logging;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
-using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Tests.Data;
 

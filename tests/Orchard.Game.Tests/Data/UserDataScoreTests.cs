@@ -1,5 +1,4 @@
 using Orchard.Game.Core;
-using Orchard.Game.Shell;
 
 namespace Orchard.Game.Tests.Data;
 

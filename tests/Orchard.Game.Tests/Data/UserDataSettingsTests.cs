@@ -2,7 +2,6 @@ using System.Reflection;
 using Orchard.Engine.Storage;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
-using Orchard.Game.Shell;
 
 namespace Orchard.Game.Tests.Data;
 

@@ -1,7 +1,6 @@
 using Orchard.Engine.Input;
 using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
-using Orchard.Game.Shell;
 
 namespace Orchard.Game.Tests.Gameplay;
 
