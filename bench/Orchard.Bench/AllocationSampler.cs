@@ -19,9 +19,9 @@ internal sealed class AllocationSampler : EventListener
     public static void Run()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "orchard-alloc-" + Guid.NewGuid().ToString("N"));
-        using var runtime = new EngineRuntime(new EngineOptions { Seed = 11 });
+        using var runtime = new EngineRuntime(new EngineOptions { Seed = GameFrameBenchmarks.SEED });
         OrchardGameEntry.ConfigureServices(DataPaths.Create(dataDir));
-        AutoplaySession.Run(runtime, 11, 560);
+        AutoplaySession.Run(runtime, GameFrameBenchmarks.SEED, GameFrameBenchmarks.DROPS);
         var pipeline = new RenderPipeline(new NullDrawBackend());
         for (var i = 0; i < 600; i++)
         {

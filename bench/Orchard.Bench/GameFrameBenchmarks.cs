@@ -10,15 +10,16 @@ namespace Orchard.Bench;
 
 /// <summary>
 /// One frame of the real gameplay scene with a full box: the bot plays a seeded game until the box holds about
-/// 80 fruits, then each measured frame runs the game's components, the physics of the pile, timed tasks and
-/// tweens (and, in the second case, the render pass into a draw backend that records nothing).
+/// 75 fruits, just short of the loss, then each measured frame runs the game's components, the physics of the
+/// pile, timed tasks and tweens (and, in the second case, the render pass into a draw backend that records nothing).
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
 {
     private const float FRAME = 1f / 60f;
-    private const int SEED = 11;
-    private const int DROPS = 560;
+    internal const int SEED = 11;
+    // Seed 11 loses at drop 303; 280 drops leave a box of 75 fruits still in play.
+    internal const int DROPS = 280;
 
     private EngineRuntime _runtime = null!;
     private RenderPipeline _pipeline = null!;

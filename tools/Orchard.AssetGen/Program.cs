@@ -12,7 +12,7 @@ public static class Program
     {
         string outDir = "resources";
         string? sheets = null;
-        string? checkSpec = null;
+        string? fontCheckTextPath = null;
         bool verify = false;
         var parts = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         for (int i = 0; i < args.Length; i++)
@@ -21,7 +21,7 @@ public static class Program
             {
                 case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
                 case "--sheets" when i + 1 < args.Length: sheets = args[++i]; break;
-                case "--check-fonts" when i + 1 < args.Length: checkSpec = args[++i]; break;
+                case "--check-fonts" when i + 1 < args.Length: fontCheckTextPath = args[++i]; break;
                 case "--verify": verify = true; break;
                 case "--only" when i + 1 < args.Length:
                     foreach (var p in args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries))
@@ -35,9 +35,9 @@ public static class Program
                     return 2;
             }
         }
-        if (checkSpec != null)
+        if (fontCheckTextPath != null)
         {
-            return Fonts.FontAssets.Check(outDir, checkSpec);
+            return Fonts.FontAssets.Check(outDir, fontCheckTextPath);
         }
         if (verify)
         {

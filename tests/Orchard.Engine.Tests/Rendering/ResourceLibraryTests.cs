@@ -10,7 +10,7 @@ public sealed class ResourceLibraryTests : EngineTest
     [Theory]
     [InlineData("Gameplay/box", 1140, 1790)]
     [InlineData("Background/BgTheme1", 1080, 1920)]
-    [InlineData("Theme/Theme6/fruit1", 55, 55)]
+    [InlineData("Theme/Theme6/fruit1", 75, 75)]
     public void Load_KnownPicture_HasItsSizeWithoutDevice(string path, int width, int height)
     {
         var texture = Runtime.Assets.Load<Texture>(path);

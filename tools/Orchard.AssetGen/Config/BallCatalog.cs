@@ -14,8 +14,11 @@ public static class BallCatalog
         "Peach", "Coconut", "Cantaloupe", "Pineapple", "Watermelon",
     ];
 
-    private const float SMALLEST_PX = 55f;
-    private const float LARGEST_PX = 350f;
+    // Sized against the box (10.6 x 17.1 units up to the dead line): a random dropper fills it in about 300
+    // drops, a careful player still builds a watermelon, and a watermelon and a pineapple lie side by side.
+    // Measure with bench/game-length.sh after any change.
+    private const float SMALLEST_PX = 75f;
+    private const float LARGEST_PX = 480f;
 
     public static IReadOnlyList<BallRow> Rows { get; } = Build();
 
