@@ -1,3 +1,4 @@
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell.Scenes;
 
