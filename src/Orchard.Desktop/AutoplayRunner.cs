@@ -2,6 +2,7 @@ using Orchard.Engine;
 using Orchard.Engine.Audio;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Logging;
+using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
 using Orchard.Game.Shell.Scenes;
@@ -29,6 +30,7 @@ public static class AutoplayRunner
         try
         {
             using var runtime = new EngineRuntime(new EngineOptions { Seed = seed, ScreenWidth = HEADLESS_WIDTH, ScreenHeight = HEADLESS_HEIGHT });
+            runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, options.AdsPath);
             OrchardGameEntry.ConfigureServices(paths);
             var report = AutoplaySession.Run(runtime, seed, options.Drops);
             Log.Info($"Autoplay seed {seed}: {report.Drops} drops, {report.Merges} merges, score {report.Score}, {report.FinalGameState}, " +

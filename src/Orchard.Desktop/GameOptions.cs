@@ -20,6 +20,8 @@ public sealed class GameOptions
 
     public static readonly Option<string?> REPORT = new("--report") { HelpName = "FILE", Description = "Autoplay: write the JSON report to this file" };
 
+    public static readonly Option<string?> ADS = new("--ads") { HelpName = "FILE", Description = "Read the house ads' behaviour (fill, delays, length, revenue, seed) from this JSON file instead of ads.json in the data folder" };
+
     public bool Autoplay { get; init; }
 
     public bool Headless { get; init; }
@@ -27,6 +29,9 @@ public sealed class GameOptions
     public int Drops { get; init; } = DEFAULT_DROPS;
 
     public string? ReportPath { get; init; }
+
+    /// <summary>The house ads' settings file given with <c>--ads</c>, or null for ads.json in the data folder.</summary>
+    public string? AdsPath { get; init; }
 
     /// <summary>What this run was started with; read by the start-up once the window's game exists.</summary>
     public static GameOptions? Current { get; set; }
@@ -38,6 +43,7 @@ public sealed class GameOptions
         command.Options.Add(HEADLESS);
         command.Options.Add(DROPS);
         command.Options.Add(REPORT);
+        command.Options.Add(ADS);
     }
 
     public static GameOptions Read(ParseResult result) => new()
@@ -46,5 +52,6 @@ public sealed class GameOptions
         Headless = result.GetValue(HEADLESS),
         Drops = Math.Max(0, result.GetValue(DROPS)),
         ReportPath = result.GetValue(REPORT),
+        AdsPath = result.GetValue(ADS),
     };
 }

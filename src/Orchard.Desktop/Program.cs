@@ -3,6 +3,7 @@ using System.Globalization;
 using Orchard.Engine;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Logging;
+using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Storage;
 using Orchard.Game.Shell.Scenes;
 
@@ -119,6 +120,7 @@ public static class Program
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             });
+            runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, GameOptions.Current?.AdsPath);
             StartGame(runtime, paths, options);
             AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
             using (var host = new DesktopHost(runtime, new DesktopHostOptions

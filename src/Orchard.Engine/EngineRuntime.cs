@@ -5,6 +5,7 @@ using Orchard.Engine.Logging;
 using Orchard.Engine.Messaging;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Platform;
+using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Pooling;
 using Orchard.Engine.Resources;
 using Orchard.Engine.Time;
@@ -27,6 +28,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Component> _startQueue = new(64);
     private readonly List<Component> _startBatch = new(64);
     private int _updateHoles;
+    private IAdNetwork? _ads;
     private bool _quitNotified;
     private int _lateHoles;
 
@@ -87,8 +89,33 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Set by a template's build so its root starts switched off.</summary>
     internal bool BuildingInactiveRoot { get; set; }
 
+    /// <summary>
+    /// The advertising network. The house network with its default settings unless the host or a test sets
+    /// another; setting one disposes the house network it replaces.
+    /// </summary>
+    public IAdNetwork Ads
+    {
+        get => _ads ??= new HouseAdNetwork(this);
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(_ads, value))
+            {
+                (_ads as IDisposable)?.Dispose();
+            }
+
+            _ads = value;
+        }
+    }
+
     /// <summary>Raised each frame right after input is read, before Start and Update (UI pointer routing).</summary>
     public event Action? InputApplied;
+
+    /// <summary>
+    /// Raised each frame after the UI has seen the input and before Start and Update: platform services (the
+    /// advertising network) deliver their completions here, on the main thread.
+    /// </summary>
+    public event Action? PlatformUpdate;
 
     /// <summary>
     /// When set, replaces what the host read of the pointer and keys for the frame, so a bot or a replay plays
@@ -100,8 +127,8 @@ public sealed class EngineRuntime : IDisposable
     public List<string> Faults { get; } = new();
 
     /// <summary>
-    /// The first half of a frame: clocks, pending scene load, input, Start, Update, physics steps, timed tasks,
-    /// tweens, LateUpdate. The host draws after it and then calls <see cref="EndFrame"/>.
+    /// The first half of a frame: clocks, pending scene load, input, platform services, Start, Update, physics
+    /// steps, timed tasks, tweens, LateUpdate. The host draws after it and then calls <see cref="EndFrame"/>.
     /// </summary>
     public void RunFrame(float realDelta, in InputSnapshot input)
     {
@@ -110,6 +137,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes.ProcessPending();
         Input.Apply(InputSource != null ? InputSource(input) : input);
         InputApplied?.Invoke();
+        PlatformUpdate?.Invoke();
         RunStarts();
         RunList(_updates, ref _updateHoles, late: false);
         Physics.Simulate(Clock.DeltaTime);
@@ -405,6 +433,7 @@ public sealed class EngineRuntime : IDisposable
     public void Dispose()
     {
         _current = this;
+        (_ads as IDisposable)?.Dispose();
         Tweens.KillAll();
         Scenes.DestroyEverything();
         Scheduler.Clear();

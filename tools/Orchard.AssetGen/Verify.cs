@@ -177,6 +177,41 @@ public static class Verify
         {
             ExpectSize(Path.Combine(ui, name + ".png"), Icons.SIZE, Icons.SIZE, problems);
         }
+        CheckHouseAds(outDir, problems);
+    }
+
+    private static void CheckHouseAds(string outDir, List<string> problems)
+    {
+        string dir = Path.Combine(outDir, "Ads");
+        foreach (var theme in ThemeStyles.ALL)
+        {
+            ExpectSize(Path.Combine(dir, $"hero_theme{theme.Number}.png"), HouseAdArt.HERO_SIZE, HouseAdArt.HERO_SIZE, problems);
+        }
+        ExpectSize(Path.Combine(dir, "badge.png"), HouseAdArt.BADGE_WIDTH, HouseAdArt.BADGE_HEIGHT, problems);
+        ExpectSize(Path.Combine(dir, "disc.png"), HouseAdArt.DISC_SIZE, HouseAdArt.DISC_SIZE, problems);
+        ExpectSize(Path.Combine(dir, "ring.png"), HouseAdArt.DISC_SIZE, HouseAdArt.DISC_SIZE, problems);
+        ExpectSize(Path.Combine(dir, "rays.png"), HouseAdArt.RAYS_SIZE, HouseAdArt.RAYS_SIZE, problems);
+        ExpectSize(Path.Combine(dir, "bar.png"), HouseAdArt.BAR_WIDTH, HouseAdArt.BAR_HEIGHT, problems);
+        string list = Path.Combine(dir, "HouseAds.json");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(list));
+            foreach (var creative in doc.RootElement.GetProperty("Creatives").EnumerateArray())
+            {
+                foreach (var key in new[] { "Picture", "Backdrop" })
+                {
+                    string picture = creative.GetProperty(key).GetString() ?? string.Empty;
+                    if (!File.Exists(Path.Combine(outDir, picture + ".png")))
+                    {
+                        problems.Add($"{list}: {key} {picture} does not exist");
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            problems.Add($"cannot read {list}: {e.Message}");
+        }
     }
 
     private static void CheckAudio(string outDir, List<string> problems)

@@ -72,11 +72,20 @@ public sealed class InputState
 
     public Vector2 GetPointerWorldPosition(Rendering.Camera? camera) => camera != null ? camera.ScreenToWorld(PointerPosition) : PointerPosition;
 
-    public bool GetKey(Key key) => _held.Contains(key);
+    /// <summary>
+    /// Set while a full-screen advertisement is up: it takes the keyboard as it takes the pointer, so the game
+    /// below reads no key (a Space behind an advertisement must not drop a fruit).
+    /// </summary>
+    public bool KeysCaptured { get; internal set; }
 
-    public bool GetKeyDown(Key key) => _held.Contains(key) && !_previous.Contains(key);
+    public bool GetKey(Key key) => !KeysCaptured && _held.Contains(key);
 
-    public bool GetKeyUp(Key key) => !_held.Contains(key) && _previous.Contains(key);
+    public bool GetKeyDown(Key key) => !KeysCaptured && IsKeyDown(key);
+
+    public bool GetKeyUp(Key key) => !KeysCaptured && !_held.Contains(key) && _previous.Contains(key);
+
+    /// <summary>The key went down this frame, captured or not: for the overlay that holds the keyboard.</summary>
+    internal bool IsKeyDown(Key key) => _held.Contains(key) && !_previous.Contains(key);
 
     internal void Apply(in InputSnapshot snapshot)
     {

@@ -43,7 +43,18 @@ public static class ThemeWriter
         _ => [Gfx.Hex("#ffe1ec"), Gfx.Hex("#ffc2d8")],
     };
 
-    private static SKImage Preview(ThemeStyle theme, FruitModel[] models)
+    /// <summary>The shop card of a theme, drawn at <paramref name="size"/> pixels square (its layout is made for 256).</summary>
+    public static SKImage Preview(ThemeStyle theme, FruitModel[] models, int size = PREVIEW_SIZE)
+    {
+        float scale = size / (float)PREVIEW_SIZE;
+        return Gfx.Render(size, size, c =>
+        {
+            c.Scale(scale);
+            DrawPreview(c, theme, models, scale);
+        });
+    }
+
+    private static void DrawPreview(SKCanvas c, ThemeStyle theme, FruitModel[] models, float scale)
     {
         // A little pile: watermelon at the back, smaller fruits in front, scaled to fit the card.
         (int id, float x, float y, float d)[] pile =
@@ -54,26 +65,23 @@ public static class ThemeWriter
             (1, 118, 206, 66),
             (0, 52, 86, 50),
         ];
-        return Gfx.Render(PREVIEW_SIZE, PREVIEW_SIZE, c =>
+        var bg = BackdropFor(theme.Kind);
+        using var card = new SKPaint
         {
-            var bg = BackdropFor(theme.Kind);
-            using var card = new SKPaint
-            {
-                IsAntialias = true,
-                Shader = Gfx.Linear(new SKPoint(0, 0), new SKPoint(0, PREVIEW_SIZE), bg),
-            };
-            c.DrawRoundRect(new SKRect(4, 4, PREVIEW_SIZE - 4, PREVIEW_SIZE - 4), 36, 36, card);
-            using var rim = Gfx.Stroke(Gfx.WithAlpha(SKColors.White, 0.7f), 5);
-            c.DrawRoundRect(new SKRect(6.5f, 6.5f, PREVIEW_SIZE - 6.5f, PREVIEW_SIZE - 6.5f), 34, 34, rim);
-            var sampling = theme.Kind == StyleKind.Pixel
-                ? new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None)
-                : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
-            foreach (var (id, x, y, d) in pile)
-            {
-                int size = (int)d;
-                using var img = FruitRenderer.Render(models[id], Math.Max(size, 48), Emotion.Normal, theme.Kind);
-                c.DrawImage(img, new SKRect(x - d / 2, y - d / 2, x + d / 2, y + d / 2), sampling);
-            }
-        });
+            IsAntialias = true,
+            Shader = Gfx.Linear(new SKPoint(0, 0), new SKPoint(0, PREVIEW_SIZE), bg),
+        };
+        c.DrawRoundRect(new SKRect(4, 4, PREVIEW_SIZE - 4, PREVIEW_SIZE - 4), 36, 36, card);
+        using var rim = Gfx.Stroke(Gfx.WithAlpha(SKColors.White, 0.7f), 5);
+        c.DrawRoundRect(new SKRect(6.5f, 6.5f, PREVIEW_SIZE - 6.5f, PREVIEW_SIZE - 6.5f), 34, 34, rim);
+        var sampling = theme.Kind == StyleKind.Pixel
+            ? new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None)
+            : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        foreach (var (id, x, y, d) in pile)
+        {
+            int size = (int)(d * scale);
+            using var img = FruitRenderer.Render(models[id], Math.Max(size, 48), Emotion.Normal, theme.Kind);
+            c.DrawImage(img, new SKRect(x - d / 2, y - d / 2, x + d / 2, y + d / 2), sampling);
+        }
     }
 }

@@ -1,0 +1,78 @@
+using Orchard.Engine.Core;
+using Orchard.Engine.Hosting;
+using Orchard.Engine.Platform.Ads;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.UI;
+using Xunit.Abstractions;
+
+namespace Orchard.Engine.Tests.Platform.Ads;
+
+/// <summary>
+/// The overlay as an off-screen capture shows it: over a bright game canvas, the whole window is the
+/// advertisement (its pictures and bars), with the game nowhere to be seen. The captures are kept in the temp
+/// folder for a look.
+/// </summary>
+public sealed class HouseAdOverlayCaptureTests : EngineTest
+{
+    private static readonly string _folder = Path.Combine(Path.GetTempPath(), "orchard-ad-captures");
+    private readonly ITestOutputHelper _output;
+
+    public HouseAdOverlayCaptureTests(ITestOutputHelper output) => _output = output;
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial, 2.0f, 540, 960, "interstitial-countdown")]
+    [InlineData(AdFormat.Interstitial, 5.5f, 540, 960, "interstitial-closable")]
+    [InlineData(AdFormat.Rewarded, 2.0f, 540, 960, "rewarded-watching")]
+    [InlineData(AdFormat.Rewarded, 6.0f, 540, 960, "rewarded-granted")]
+    [InlineData(AdFormat.Rewarded, 6.0f, 1024, 600, "rewarded-granted-wide")]
+    [InlineData(AdFormat.AppOpen, 1.0f, 600, 1300, "app-open-tall")]
+    public void TheOverlay_CoversTheWholeWindow_AboveEveryCanvas(AdFormat format, float seconds, int width, int height, string name)
+    {
+        Runtime.Screen.Resize(width, height);
+        if (!GraphicsContext.DisplayAvailable(out var reason))
+        {
+            _output.WriteLine($"Skipped: {reason}");
+            return;
+        }
+
+        using var host = new HeadlessHost(Runtime, enableRendering: true);
+        Assert.True(host.CanRender, host.RenderStatus);
+        new GameObject("camera").AddComponent<Camera>().BackgroundColor = Color.BLACK;
+        var game = new GameObject("game ui").AddComponent<Canvas>();
+        game.SortingOrder = 30000;
+        game.GameObject.AddComponent<CanvasScaler>();
+        var magenta = new GameObject("magenta", game.Transform).AddComponent<UIImage>();
+        magenta.Color = new Color(1f, 0f, 1f);
+        magenta.RectTransform.Stretch();
+        var network = new HouseAdNetwork(Runtime, AdSettingsReader.Parse("""{ "seed": 3, "loadDelay": 0 }"""));
+        Runtime.Ads = network;
+        network.Start(new AdStartOptions());
+        var unit = network.Unit(format, "unit");
+        host.Step();
+        unit.Load();
+        host.Step(2);
+
+        unit.Show();
+        host.StepSeconds(seconds);
+        var frame = host.Capture()!;
+        Directory.CreateDirectory(_folder);
+        PngEncoder.WriteFile(frame, Path.Combine(_folder, name + ".png"));
+
+        Assert.True(network.IsShowing);
+        var magentaPixels = 0;
+        for (var y = 0; y < frame.Height; y += 4)
+        {
+            for (var x = 0; x < frame.Width; x += 4)
+            {
+                var c = frame.GetPixel(x, y);
+                magentaPixels += c.R > 0.9f && c.G < 0.1f && c.B > 0.9f ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(0, magentaPixels);
+        // The badge's face sits about 70 x 86 reference units in from the top-left corner, at the fitted scale.
+        var scale = Math.Min(width / 1080f, height / 1920f);
+        var badge = frame.GetPixel((int)(70 * scale), (int)(86 * scale));
+        Assert.True(badge.R > 0.9f && badge.G > 0.6f && badge.B < 0.4f, $"the yellow Ad badge at the top left, not {badge}");
+    }
+}
