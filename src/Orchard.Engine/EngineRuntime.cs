@@ -49,6 +49,7 @@ public sealed class EngineRuntime : IDisposable
         Physics = new PhysicsWorld(Clock);
         Assets = new ResourceLibrary(options.ResourcesRoot ?? ResourceLibrary.FindDefaultRoot());
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Haptics = new Haptics(Clock);
     }
 
     /// <summary>The engine in use. Creating a runtime makes it current.</summary>
@@ -81,6 +82,9 @@ public sealed class EngineRuntime : IDisposable
     public ResourceLibrary Assets { get; }
 
     public ScreenInfo Screen { get; }
+
+    /// <summary>Vibration pulses: recorded by default, a gamepad's rumble in the window.</summary>
+    public Haptics Haptics { get; }
 
     public bool HasFocus { get; private set; } = true;
 
@@ -134,6 +138,7 @@ public sealed class EngineRuntime : IDisposable
     {
         _current = this;
         Clock.Advance(realDelta);
+        Haptics.Update();
         Scenes.ProcessPending();
         Input.Apply(InputSource != null ? InputSource(input) : input);
         InputApplied?.Invoke();
@@ -167,6 +172,11 @@ public sealed class EngineRuntime : IDisposable
         }
 
         HasFocus = hasFocus;
+        if (!hasFocus)
+        {
+            Haptics.Stop();
+        }
+
         ForEachActive(c => Lifecycle.Safe(c, x => x.OnApplicationFocus(hasFocus), nameof(Component.OnApplicationFocus)));
     }
 
@@ -181,6 +191,7 @@ public sealed class EngineRuntime : IDisposable
 
         _quitNotified = true;
         QuitRequested = true;
+        Haptics.Stop();
         ForEachActive(static c => Lifecycle.Safe(c, static x => x.OnApplicationQuit(), nameof(Component.OnApplicationQuit)));
     }
 
@@ -438,6 +449,7 @@ public sealed class EngineRuntime : IDisposable
         Scenes.DestroyEverything();
         Scheduler.Clear();
         Physics.Dispose();
+        Haptics.Stop();
         _current = null;
     }
 }
