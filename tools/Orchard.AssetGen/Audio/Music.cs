@@ -7,6 +7,12 @@ public static class Music
 {
     public const int SAMPLE_RATE = 22050;
 
+    /// <summary>
+    /// Loudness of a loop (RMS of full scale). Music plays under the effects, which sit near 0.2, so a loop is
+    /// mixed about 5 dB below them and a merge or a click still reads clearly over it.
+    /// </summary>
+    public const double LOOP_RMS = 0.12;
+
     private readonly record struct Chord(int Root, bool Minor)
     {
         public int[] Triad => Minor ? [Root, Root + 3, Root + 7] : [Root, Root + 4, Root + 7];
@@ -201,6 +207,16 @@ public static class Music
         {
             master.Buffer[i] = MathF.Tanh(master.Buffer[i] * 1.2f);
         }
-        return master.Finish(0.85);
+        var loop = master.Finish(0.85);
+        double rms = Math.Sqrt(loop.Average(v => (double)v * v));
+        if (rms > LOOP_RMS)
+        {
+            float g = (float)(LOOP_RMS / rms);
+            for (int i = 0; i < loop.Length; i++)
+            {
+                loop[i] *= g;
+            }
+        }
+        return loop;
     }
 }
