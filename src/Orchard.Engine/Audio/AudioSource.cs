@@ -22,6 +22,8 @@ public sealed class AudioSource : Component
     private const double DRAIN_GRACE_SECONDS = 0.5;
 
     private readonly List<OneShot> _oneShots = new(MAX_ONE_SHOT_VOICES);
+    // Finished one-shot records are reused, so sounds played in steady play allocate nothing.
+    private readonly Stack<OneShot> _spareShots = new(MAX_ONE_SHOT_VOICES);
     private readonly List<(IAudioVoice Voice, double Deadline)> _draining = new();
     private AudioClip? _clip;
     private float _volume = 1f;
@@ -291,10 +293,15 @@ public sealed class AudioSource : Component
             var oldest = _oneShots[0];
             _oneShots.RemoveAt(0);
             oldest.Voice?.Dispose();
+            Recycle(oldest);
         }
 
         var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
-        var shot = new OneShot(clip, scale, Playhead.Start(Now()), NewVoice(clip));
+        var shot = _spareShots.Count > 0 ? _spareShots.Pop() : new OneShot();
+        shot.Clip = clip;
+        shot.VolumeScale = scale;
+        shot.Head = Playhead.Start(Now());
+        shot.Voice = NewVoice(clip);
         _oneShots.Add(shot);
         if (shot.Voice != null)
         {
@@ -374,6 +381,8 @@ public sealed class AudioSource : Component
                 {
                     _draining.Add((shot.Voice, now + DRAIN_GRACE_SECONDS));
                 }
+
+                Recycle(shot);
             }
         }
 
@@ -411,9 +420,17 @@ public sealed class AudioSource : Component
         foreach (var shot in _oneShots)
         {
             shot.Voice?.Dispose();
+            Recycle(shot);
         }
 
         _oneShots.Clear();
+    }
+
+    private void Recycle(OneShot shot)
+    {
+        shot.Clip = null!;
+        shot.Voice = null;
+        _spareShots.Push(shot);
     }
 
     private IAudioVoice? MainVoice()
@@ -533,14 +550,14 @@ public sealed class AudioSource : Component
         }
     }
 
-    private sealed class OneShot(AudioClip clip, float volumeScale, Playhead head, IAudioVoice? voice)
+    private sealed class OneShot
     {
-        public AudioClip Clip { get; } = clip;
+        public AudioClip Clip { get; set; } = null!;
 
-        public float VolumeScale { get; } = volumeScale;
+        public float VolumeScale { get; set; }
 
-        public Playhead Head = head;
+        public Playhead Head;
 
-        public IAudioVoice? Voice { get; set; } = voice;
+        public IAudioVoice? Voice { get; set; }
     }
 }

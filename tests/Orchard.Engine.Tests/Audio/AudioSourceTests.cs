@@ -204,6 +204,27 @@ public sealed class AudioSourceTests : AudioTest
     }
 
     [Fact]
+    public void OneShots_PlayedOverAndOver_AllocateNothingOnceWarm()
+    {
+        // Every merge and drop plays one; steady play must not feed the collector.
+        var clip = Tone(0.05f);
+        for (var i = 0; i < 50; i++)
+        {
+            _source.PlayOneShot(clip, 1f);
+            Frames(i % 5);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            _source.PlayOneShot(clip, 1f);
+            Frames(i % 5);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Stop_EndsOneShotsToo_AndPauseHoldsThem()
     {
         _source.PlayOneShot(Tone(0.5f), 1f);
