@@ -195,6 +195,21 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>True while a one-shot of <paramref name="clip"/> is still sounding (by the clock).</summary>
+    public bool IsPlayingOneShot(AudioClip? clip)
+    {
+        Refresh();
+        foreach (var shot in _oneShots)
+        {
+            if (ReferenceEquals(shot.Clip, clip))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Plays <see cref="Clip"/> from the start (also from pause).</summary>
     public void Play()
     {
