@@ -61,6 +61,7 @@ public sealed class PlayAgainButton : Component
             return;
         }
 
+        AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
         _button!.SetActive(false);
         GameplayController.Instance.Replay();
     }

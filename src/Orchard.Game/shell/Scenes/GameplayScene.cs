@@ -53,6 +53,8 @@ public static class GameplayScene
         user.Tables = GameReference.Instance;
         user.Init();
         _ = GameStateManager.Instance;
+        _ = AudioManager.Instance;
+        GameplayLinks.Audio ??= new GameplayAudio();
 
         var helpers = new GameObject("Helpers");
         helpers.AddComponent<Kurumi>();

@@ -16,6 +16,8 @@ public sealed class OrchardGameEntry : IGameEntry
     public void Start(EngineRuntime runtime, GameLaunchContext context)
     {
         ConfigureServices(context.Paths);
+        // A window has someone holding the controls: vibration rumbles a connected gamepad.
+        runtime.Haptics.UseGamePads();
         GameplayScene.Register(runtime);
         runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
     }
