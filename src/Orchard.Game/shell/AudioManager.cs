@@ -7,6 +7,7 @@ using Orchard.Engine.Time;
 using Orchard.Engine;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
+using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Shell;
 
@@ -27,11 +28,8 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     public const int MUSIC_DEFAULT = 0;
 
-    /// <summary>The track of the theme that has music of its own.</summary>
+    /// <summary>The track of the voiced theme, the one theme with music of its own.</summary>
     public const int MUSIC_OWN_THEME = 1;
-
-    /// <summary>Index of the theme that has its own music (and voices its fruits).</summary>
-    public const int THEME_WITH_OWN_MUSIC = 5;
 
     /// <summary>The first music of a run rises over this many seconds instead of starting at full level.</summary>
     public const float MUSIC_FIRST_FADE_IN = 1.5f;
@@ -58,9 +56,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>True once the start-up loading has completed and the first music had its chance to start.</summary>
     public bool IsMusicStartDone { get; private set; }
 
-    /// <summary>The track of the theme in use: its own for the theme that has one, else the default.</summary>
+    /// <summary>The track of the theme in use: its own for the voiced theme, else the default.</summary>
     public static int ThemeMusicIndex =>
-        UserData.Instance.themeData.indexThemeUse == THEME_WITH_OWN_MUSIC ? MUSIC_OWN_THEME : MUSIC_DEFAULT;
+        UserData.Instance.themeData.indexThemeUse == GameplayController.VOICED_THEME_INDEX ? MUSIC_OWN_THEME : MUSIC_DEFAULT;
 
     /// <summary>
     /// What tells that the start-up loading has completed; the loading screen plugs in here. Without one the
@@ -206,12 +204,12 @@ public sealed class AudioManager : Singleton<AudioManager>
     }
 
     /// <summary>
-    /// Another theme was put in use: the theme with its own music restarts that track (even when it was playing);
+    /// Another theme was put in use: the voiced theme restarts its own track (even when it was playing);
     /// any other theme switches to the default track only if that is not the one already loaded.
     /// </summary>
     public void ChangeSoundWithTheme()
     {
-        if (UserData.Instance.themeData.indexThemeUse == THEME_WITH_OWN_MUSIC)
+        if (UserData.Instance.themeData.indexThemeUse == GameplayController.VOICED_THEME_INDEX)
         {
             PlayMusic(MUSIC_OWN_THEME);
         }

@@ -1,7 +1,9 @@
 using Orchard.Engine.Audio;
 using Orchard.Engine.Input;
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell;
+using Orchard.Game.Shell.Scenes;
 
 namespace Orchard.Game.Tests.Gameplay;
 
@@ -10,7 +12,7 @@ public sealed class GameplaySoundTests : GameplayTest
 {
     public GameplaySoundTests()
     {
-        GameplayLinks.Audio = new GameplayAudio();
+        Controller.Links.Audio = new GameplayAudio();
         ClearBox();
         Frames(1);
     }
@@ -101,5 +103,22 @@ public sealed class GameplaySoundTests : GameplayTest
         {
             Assert.False(Effects.IsPlayingOneShot(Clip($"voice_{id}")));
         }
+    }
+}
+
+/// <summary>The gameplay scene as it ships, with nothing plugged in by a test.</summary>
+public sealed class ShippedSceneSoundTests : GameTest
+{
+    [Fact]
+    public void ShippedScene_PlaysTheBoxThroughTheAudioManager_AndStartsTheMusic()
+    {
+        GameplayScene.Register(Runtime);
+        Runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
+        Frames(2);
+
+        Assert.IsType<GameplayAudio>(GameplayController.Instance.Links.Audio);
+        Assert.True(AudioManager.Instance.MusicSource.IsPlaying);
+        GameplayController.Instance.Links.Audio!.PlayDrop();
+        Assert.True(AudioManager.Instance.EffectsSource.IsPlayingOneShot(AudioLibrary.Shared.Get("Audio/drop")));
     }
 }

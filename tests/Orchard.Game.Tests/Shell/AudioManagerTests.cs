@@ -2,6 +2,7 @@ using Orchard.Engine.Audio;
 using Orchard.Engine.Logging;
 using Orchard.Engine;
 using Orchard.Game.Core;
+using Orchard.Game.Gameplay;
 using Orchard.Game.Shell;
 
 namespace Orchard.Game.Tests.Shell;
@@ -203,12 +204,12 @@ public sealed class AudioManagerTests : AudioTest
         UseTheme(3);
         Assert.True(Music.Time > 1.9f);
 
-        UseTheme(AudioManager.THEME_WITH_OWN_MUSIC);
+        UseTheme(GameplayController.VOICED_THEME_INDEX);
         Assert.Same(Clip("music_1"), Music.Clip);
         Assert.Equal(0f, Music.Time);
 
         Seconds(1f);
-        UseTheme(AudioManager.THEME_WITH_OWN_MUSIC);
+        UseTheme(GameplayController.VOICED_THEME_INDEX);
         Assert.Equal(0f, Music.Time);
 
         Seconds(1f);
@@ -259,7 +260,7 @@ public sealed class AudioManagerTests : AudioTest
         Assert.Same(Audio, AudioManager.Instance);
         Assert.True(Music.IsPlaying);
         Assert.True(Music.Time > 2f);
-        UseTheme(AudioManager.THEME_WITH_OWN_MUSIC);
+        UseTheme(GameplayController.VOICED_THEME_INDEX);
         Assert.Equal(0f, Music.Time);
     }
 

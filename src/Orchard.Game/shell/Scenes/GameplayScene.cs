@@ -53,8 +53,8 @@ public static class GameplayScene
         user.Tables = GameReference.Instance;
         user.Init();
         _ = GameStateManager.Instance;
+        // Found again on later loads: the audio manager survives them, and its music goes on.
         _ = AudioManager.Instance;
-        GameplayLinks.Audio ??= new GameplayAudio();
 
         var helpers = new GameObject("Helpers");
         helpers.AddComponent<Kurumi>();

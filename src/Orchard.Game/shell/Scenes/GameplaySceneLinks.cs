@@ -11,5 +11,6 @@ internal static class GameplaySceneLinks
     public static void Fill(GameplayLinks links, GameplayUIController hud)
     {
         links.Hud = hud;
+        links.Audio = new GameplayAudio();
     }
 }
