@@ -35,6 +35,33 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData(true, "{ \"fillRate\": 2, ", "are not valid JSON")]
+    [InlineData(true, "{ \"fillRate\": 2 }", "ignored fillRate")]
+    [InlineData(false, "{ \"adLength\": 8 }", "Ad settings read from")]
+    public void AdSettings_ComeFromTheAdsOption_OrTheDataFolder_AndABadFileSaysSoOnce(bool explicitFile, string content, string logged)
+    {
+        var dataDir = ProgramRunner.NewDataFolder();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            var file = Path.Combine(dataDir, explicitFile ? "mine.json" : "ads.json");
+            File.WriteAllText(file, content);
+            string[] ads = explicitFile ? ["--ads", file] : [];
+            var result = ProgramRunner.Run(
+                TimeSpan.FromSeconds(60), ["--headless", "--autoplay", "--seed", "3", "--drops", "5", "--data-dir", dataDir, .. ads]);
+            Assert.True(result.ExitCode == 0, result.Errors);
+
+            var lines = File.ReadAllLines(Path.Combine(dataDir, "orchard.log")).Where(l => l.Contains("Ad settings", StringComparison.Ordinal)).ToList();
+            Assert.Single(lines);
+            Assert.Contains(logged, lines[0]);
+        }
+        finally
+        {
+            ProgramRunner.DeleteFolder(dataDir);
+        }
+    }
+
+    [Theory]
     [InlineData("--size", "12x34")]
     [InlineData("--frames", "0")]
     public void BadOption_IsRefusedWithAMessage(string option, string value)

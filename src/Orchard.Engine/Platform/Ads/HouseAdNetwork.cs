@@ -143,7 +143,12 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
         }
 
         _view = null;
-        Showing = null;
+        if (Showing != null)
+        {
+            Showing = null;
+            _runtime.Input.KeysCaptured = false;
+        }
+
         _notices.Clear();
     }
 

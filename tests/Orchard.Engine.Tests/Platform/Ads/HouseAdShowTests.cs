@@ -180,6 +180,23 @@ public sealed class HouseAdShowTests : AdTest
     }
 
     [Fact]
+    public void ReplacingTheNetwork_WhileAnAdvertisementShows_TakesItsOverlayAndKeyboardHoldAway()
+    {
+        UseSettings();
+        var unit = Unit(AdFormat.Interstitial, "inter");
+        LoadNow(unit);
+        unit.Show();
+        Host.Step();
+        var overlay = Network.Overlay!;
+
+        Runtime.Ads = new HouseAdNetwork(Runtime);
+        Host.Step();
+
+        Assert.True(overlay.IsDestroyed);
+        Assert.False(Runtime.Input.KeysCaptured);
+    }
+
+    [Fact]
     public void AfterAShow_TheUnitLoadsAndShowsAgain()
     {
         UseSettings();
