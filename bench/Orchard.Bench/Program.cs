@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Orchard.Engine.Audio;
 
 namespace Orchard.Bench;
 
@@ -6,6 +7,8 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        // Headless like the bot: the game's music and effects keep their clocks but never reach a sound card.
+        AudioDevice.ForceSilent();
         if (args.Contains("--alloc-sample"))
         {
             AllocationSampler.Run();
