@@ -17,8 +17,11 @@ public abstract class GameTest : IDisposable
     /// <summary>A Wednesday in the middle of a week, month and year, so no rollover edge is hit by accident.</summary>
     protected static readonly DateTime START_TIME = new(2026, 6, 10, 12, 0, 0, DateTimeKind.Local);
 
+    private readonly int _seed;
+
     protected GameTest(int seed = 1234)
     {
+        _seed = seed;
         // Game tests never open a sound card, even on a developer machine that has one.
         AudioDevice.ForceSilent();
         SingletonRegistry.ResetAll();
@@ -31,7 +34,7 @@ public abstract class GameTest : IDisposable
         GameServices.Now = () => Now;
     }
 
-    protected EngineRuntime Runtime { get; }
+    protected EngineRuntime Runtime { get; private set; }
 
     protected DataPaths Paths { get; }
 
@@ -59,6 +62,22 @@ public abstract class GameTest : IDisposable
     {
         GameServices.Settings.Flush();
         GameServices.Configure(Paths);
+    }
+
+    /// <summary>
+    /// Quits the app as a closing window does (components save what they keep, the settings are flushed), then
+    /// starts a fresh engine with the same seed on the same data folder and clock.
+    /// </summary>
+    protected void RestartEngine()
+    {
+        Runtime.NotifyQuit();
+        Assert.Empty(Runtime.Faults);
+        GameServices.Settings.Flush();
+        Runtime.Dispose();
+        SingletonRegistry.ResetAll();
+        Runtime = new EngineRuntime(new EngineOptions { Seed = _seed });
+        GameServices.Configure(Paths);
+        GameServices.Now = () => Now;
     }
 
     public virtual void Dispose()

@@ -25,6 +25,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and made active.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised while the playing scene is still whole, just before a load tears it down.</summary>
+    public event Action<Scene>? SceneUnloading;
+
     public void Register(int buildIndex, string name, Action<Scene> build) =>
         _definitions[buildIndex] = new SceneDefinition(name, build);
 
@@ -68,6 +71,7 @@ public sealed class SceneManager
         _pending = null;
         var def = _definitions[op.BuildIndex];
         var old = ActiveScene;
+        NotifyUnloading(old);
         old.DestroyAll();
 
         var scene = new Scene(def.Name, op.BuildIndex);
@@ -83,6 +87,27 @@ public sealed class SceneManager
 
         op.Complete(scene);
         SceneLoaded?.Invoke(scene);
+    }
+
+    // One faulty listener must not keep the others from saving what they keep.
+    private void NotifyUnloading(Scene scene)
+    {
+        if (SceneUnloading == null)
+        {
+            return;
+        }
+
+        foreach (var listener in SceneUnloading.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)listener)(scene);
+            }
+            catch (Exception e)
+            {
+                EngineRuntime.ReportException(e, $"unloading scene {scene.Name}");
+            }
+        }
     }
 
     internal void MoveToPersistent(GameObject root)

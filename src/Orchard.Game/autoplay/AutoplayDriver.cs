@@ -98,6 +98,11 @@ public sealed class AutoplayDriver
         {
             IsDone = true;
         }
+        else if (_maxDrops == 0)
+        {
+            // No drop to make: done once the game is under way, with the box as it started (or was resumed).
+            IsDone = state != GameState.Idle;
+        }
         else if (Report.Drops >= _maxDrops && !_pressed && ++_framesSinceLastDrop >= SETTLE_FRAMES)
         {
             IsDone = true;
@@ -112,11 +117,29 @@ public sealed class AutoplayDriver
         Report.Score = user.CurrentScore;
         Report.BestScore = Math.Max(user.CurrentScore, user.rankData.GetBestScore());
         Report.FruitsInBox = _controller?.TotalObjectInBox() ?? 0;
+        Report.FinalBox = FinalBox();
         Report.FinalGameState = GameStateManager.Instance.GameState.ToString();
         Report.Frames = runtime.Clock.FrameCount;
         Report.SimulatedSeconds = Math.Round(runtime.Clock.Time, 4);
         Report.WallSeconds = Math.Round(wallSeconds, 3);
         return Report;
+    }
+
+    private List<BoxFruit> FinalBox()
+    {
+        var box = new List<BoxFruit>();
+        if (_controller == null)
+        {
+            return box;
+        }
+
+        foreach (var ball in _controller.GetBallsInBox())
+        {
+            var p = ball.Transform.Position;
+            box.Add(new BoxFruit(ball.BallID, Math.Round(p.X, 3), Math.Round(p.Y, 3)));
+        }
+
+        return box;
     }
 
     private void Hook()

@@ -23,6 +23,9 @@ public sealed class AutoplayReport
 
     public int FruitsInBox { get; set; }
 
+    /// <summary>The fruits left in the box at the end, in the holder's order.</summary>
+    public List<BoxFruit> FinalBox { get; set; } = new();
+
     public string FinalGameState { get; set; } = "";
 
     public long Frames { get; set; }
@@ -43,3 +46,6 @@ public sealed class AutoplayReport
         return JsonSerializer.Serialize(copy, _options);
     }
 }
+
+/// <summary>One fruit of the final box: its id and world position, rounded to a thousandth of a unit.</summary>
+public sealed record BoxFruit(int Id, double X, double Y);

@@ -3,9 +3,23 @@ namespace Orchard.Game.Data;
 /// <summary>Saved record: today's, this week's and the all-time best final scores, highest first, seven places each.</summary>
 public partial class RankData
 {
+    private static readonly Comparison<int> _highestFirst = static (a, b) => b.CompareTo(a);
+
     public List<int> listScoreToday = AddDefaultData();
     public List<int> listScoreWeekly = AddDefaultData();
     public List<int> listScoreAllTime = AddDefaultData();
+
+    /// <summary>
+    /// Enters a finished game's score in today's, this week's and the all-time table, then saves. Each table keeps
+    /// its seven best; a score it already holds, or one below all seven, leaves it unchanged.
+    /// </summary>
+    public void AddData(int score)
+    {
+        EditData(ref listScoreToday, score);
+        EditData(ref listScoreWeekly, score);
+        EditData(ref listScoreAllTime, score);
+        UserData.Instance.SaveRankData();
+    }
 
     /// <summary>The all-time first place; 0 when that table is empty.</summary>
     public int GetBestScore() => listScoreAllTime is { Count: > 0 } ? listScoreAllTime[0] : 0;
@@ -22,6 +36,18 @@ public partial class RankData
     {
         ResetDataToDefault(ref listScoreWeekly);
         UserData.Instance.SaveRankData();
+    }
+
+    private static void EditData(ref List<int> list, int score)
+    {
+        if (list.Contains(score))
+        {
+            return;
+        }
+
+        list.Add(score);
+        list.Sort(_highestFirst);
+        list.RemoveAt(list.Count - 1);
     }
 
     private static void ResetDataToDefault(ref List<int> list) => list = AddDefaultData();
@@ -50,7 +76,7 @@ public partial class RankData
             return false;
         }
 
-        list.Sort(static (a, b) => b.CompareTo(a));
+        list.Sort(_highestFirst);
         if (list.Count > UserDataConfigs.NUM_SHOW_RANK)
         {
             list.RemoveRange(UserDataConfigs.NUM_SHOW_RANK, list.Count - UserDataConfigs.NUM_SHOW_RANK);

@@ -4,6 +4,7 @@ using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Messaging;
 using Orchard.Engine.Rendering;
+using Orchard.Engine.Time;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
 
@@ -31,12 +32,17 @@ public sealed class GameplayController : Singleton<GameplayController>
     private bool _isUsingPower;
     private bool _alreadyContinue;
     private bool _isShowedLose;
+    private bool _isGameOver;
+    private bool _isGameStarted;
+    private Coroutine? _resumeCheck;
     private DisposableBag? _disposable;
     private IMergeEffects? _effects;
     private GameplayLinks _links = new();
     private readonly AdsBreakClock _adsBreakClock;
     private readonly RandomBlink _randomBlink;
     private readonly MergeVoice _mergeVoice;
+    private readonly SavedGame _savedGame;
+    private readonly Action<Scene> _onSceneUnloading;
 
     private readonly List<BaseBallController> _balls = new(128);
 
@@ -45,6 +51,8 @@ public sealed class GameplayController : Singleton<GameplayController>
         _adsBreakClock = new AdsBreakClock(this);
         _randomBlink = new RandomBlink(this);
         _mergeVoice = new MergeVoice(this);
+        _savedGame = new SavedGame(this);
+        _onSceneUnloading = OnSceneUnloading;
     }
 
     public Transform BallHolder => _ballHolder;
@@ -90,6 +98,19 @@ public sealed class GameplayController : Singleton<GameplayController>
 
     public bool AlreadyContinue => _alreadyContinue;
 
+    /// <summary>
+    /// The game has been lost: set by the losing check, cleared when the continue is granted or the next game
+    /// starts. Popups overwrite the game state; this is what the saved game keeps.
+    /// </summary>
+    public bool IsGameOver
+    {
+        get => _isGameOver;
+        internal set => _isGameOver = value;
+    }
+
+    /// <summary>A game has been set up (new or resumed); before that there is no box worth saving.</summary>
+    public bool IsGameStarted => _isGameStarted;
+
     /// <summary>The merge flashes; the scene supplies them.</summary>
     public IMergeEffects Effects => _effects ??= NullMergeEffects.INSTANCE;
 
@@ -127,17 +148,32 @@ public sealed class GameplayController : Singleton<GameplayController>
     {
         _disposable = new DisposableBag();
         EngineRuntime.Current.Messages.Subscribe<UpdateTheme>(_ => ChangeBallTheme()).AddTo(_disposable);
+        EngineRuntime.Current.Scenes.SceneUnloading += _onSceneUnloading;
     }
 
     protected override void OnDisable()
     {
         _disposable?.Dispose();
         _disposable = null;
+        EngineRuntime.Current.Scenes.SceneUnloading -= _onSceneUnloading;
     }
 
+    /// <summary>Going to the background saves the game in every state; coming back restores nothing.</summary>
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (!hasFocus && _links.EndScreens is { IsLoadDone: true })
+        if (!hasFocus)
+        {
+            SaveDataPlay();
+        }
+    }
+
+    /// <summary>A closing window takes the game with it unless it is written now.</summary>
+    protected override void OnApplicationQuit() => SaveDataPlay();
+
+    // Leaving the game screen: the box is still whole here, just before the scene is torn down.
+    private void OnSceneUnloading(Scene scene)
+    {
+        if (scene == GameObject.Scene)
         {
             SaveDataPlay();
         }
@@ -154,10 +190,19 @@ public sealed class GameplayController : Singleton<GameplayController>
         user.ResetData();
         ResetController(isReplay);
         Effects.ResetEffects();
-        CheckLoadGame(isNewGame);
-        _playerController.Init();
+        var resumed = CheckLoadGame(isNewGame);
+        if (resumed != null)
+        {
+            _playerController.Init(resumed.HeldBallID, resumed.NextBallID);
+        }
+        else
+        {
+            _playerController.Init();
+        }
+
         _links.Hud?.Init();
         user.UpdateScore(0);
+        _isGameStarted = true;
     }
 
     public void Replay()
@@ -200,6 +245,7 @@ public sealed class GameplayController : Singleton<GameplayController>
         GameStateManager.Instance.ChangeGameState(GameState.Play);
         _playerController.Init();
         _alreadyContinue = true;
+        _isGameOver = false;
     }
 
     public void DecreaseAdsBreakTimeTracking(float num) => _adsBreakClock.Decrease(num);
@@ -279,7 +325,24 @@ public sealed class GameplayController : Singleton<GameplayController>
     /// <summary>The fruit id of the pending voice; 0 when none.</summary>
     public int PendingVoiceBallId => _mergeVoice.PendingVoiceBallId;
 
-    public void SaveDataPlay() => _links.SavedGame?.Save(this);
+    /// <summary>Writes the game in progress into the saved-game record (every state, popups open included).</summary>
+    public void SaveDataPlay() => _savedGame.Save();
+
+    /// <summary>
+    /// Rebuilds a saved game into the box the reset has just emptied: its flags, its score, then its fruits where
+    /// they were.
+    /// </summary>
+    public void LoadGame(AutoSaveData record)
+    {
+        var isLost = SavedGame.ResumeOf(record) == SavedGame.Resume.Lost;
+        _alreadyContinue = record.AlreadyContinue;
+        _isShowedLose = record.IsShowedLose;
+        _isGameOver = isLost;
+        var user = UserData.Instance;
+        user.IsGetBestScore = record.IsGetBestScore;
+        user.UpdateScore(record.Score);
+        _savedGame.RebuildBox(record, isLost);
+    }
 
     public void SpawnTextScore(Vector2 position, int points) => _links.Texts?.SpawnTextScore(position, points);
 
@@ -301,6 +364,9 @@ public sealed class GameplayController : Singleton<GameplayController>
         _alreadyContinue = false;
         _loseCheck.SetDanger(false);
         _isShowedLose = false;
+        _isGameOver = false;
+        StopCoroutine(_resumeCheck);
+        _resumeCheck = null;
         if (_links.Ads is { IsLoadingComplete: true } && !LB_Data.GetBoolData("show_popup_congrat_permanent"))
         {
             UserData.Instance.MinFruitIdCongrat = UserData.Instance.MinFruitIdCongratDefault;
@@ -309,24 +375,25 @@ public sealed class GameplayController : Singleton<GameplayController>
         GameStateManager.Instance.ChangeGameState(GameState.Idle);
     }
 
-    private void CheckLoadGame(bool isNewGame)
+    /// <summary>Resumes the saved game when there is one to resume (and returns it), else starts a new game.</summary>
+    private AutoSaveData? CheckLoadGame(bool isNewGame)
     {
-        // Only a box with fruits in it that was not already lost is worth resuming.
+        // Only a box with fruits in it whose end the player has not already seen is worth resuming.
         var saved = UserData.Instance.AutoSaveData;
-        var savedState = saved?.GameState ?? GameState.Lose;
-        if (!isNewGame
-            && saved?.ListBallAutoSaveData is { Count: > 0 }
-            && savedState != GameState.Lose
-            && _links.SavedGame is { } savedGame
-            && savedGame.TryResume(this))
+        var resume = isNewGame ? SavedGame.Resume.NewGame : SavedGame.ResumeOf(saved);
+        if (resume != SavedGame.Resume.NewGame)
         {
-            // A game saved on the continue offer resumes as lost; its end popup wants the picture of the box.
-            if (savedState == GameState.Continue)
+            LoadGame(saved);
+
+            // A lost game resumes on its lose popup, which wants the picture of the box.
+            var isLost = resume == SavedGame.Resume.Lost;
+            if (isLost)
             {
                 _links.Capture?.CaptureEffect(_playerController);
             }
 
-            return;
+            _resumeCheck = StartCoroutine(_savedGame.ResumeCheck(isLost));
+            return saved;
         }
 
         var user = UserData.Instance;
@@ -338,6 +405,7 @@ public sealed class GameplayController : Singleton<GameplayController>
 
         user.TotalAppsflyerLevel += 1;
         GameStateManager.Instance.ChangeGameState(GameState.Play);
+        return null;
     }
 
     /// <summary>The fruit on this child of the holder; null when it is switched off or no fruit.</summary>

@@ -25,7 +25,5 @@ public sealed class GameplayLinks
 
     public IScoreRanking? Ranking { get; set; }
 
-    public ISavedGame? SavedGame { get; set; }
-
     public IGameplayHud? Hud { get; set; }
 }

@@ -60,6 +60,7 @@ internal sealed class LoseCheck
     public void InstantLose()
     {
         Kurumi.Instance.BlockUI(true);
+        _controller.IsGameOver = true;
         GameStateManager.Instance.ChangeGameState(ShouldOfferContinue ? GameState.Continue : GameState.Lose);
         SetDanger(false);
         foreach (var ball in _controller.GetBallsInBox())

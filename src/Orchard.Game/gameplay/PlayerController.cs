@@ -31,6 +31,9 @@ public sealed class PlayerController : Component
 
     private const float BAND_TOLERANCE = 0.0001f;
 
+    /// <summary>No fruit given: the dropper draws one.</summary>
+    public const int NO_FRUIT = -1;
+
     /// <summary>World units per second the held fruit moves while an arrow key is held.</summary>
     public const float KEY_MOVE_SPEED = 9f;
 
@@ -82,7 +85,13 @@ public sealed class PlayerController : Component
         _mouseObject?.SetActive(false);
     }
 
-    public void Init()
+    public void Init() => Init(NO_FRUIT, NO_FRUIT);
+
+    /// <summary>
+    /// Hands the player a fruit and draws the preview. A resumed game gives back the fruits it held; a negative id
+    /// draws that one as a new game does.
+    /// </summary>
+    public void Init(int heldFruitId, int nextFruitId)
     {
         _isDragging = false;
         _isCanDrop = false;
@@ -93,10 +102,16 @@ public sealed class PlayerController : Component
         var fake = _fakeBallController.Transform;
         fake.Position = new Vector2(0f, fake.Position.Y);
 
-        RandomNextFruit();
+        DealNextFruit(heldFruitId);
         InitFakeBall(_nextFruitID);
-        RandomNextFruit();
+        DealNextFruit(nextFruitId);
     }
+
+    /// <summary>The fruit the player holds, or is handed when the drop cooldown ends.</summary>
+    public int HeldFruitID => _cooldown != null ? _nextFruitID : _fakeBallController.BallID;
+
+    /// <summary>The preview after <see cref="HeldFruitID"/>; <see cref="NO_FRUIT"/> while the cooldown has yet to draw it.</summary>
+    public int PreviewFruitID => _cooldown != null ? NO_FRUIT : _nextFruitID;
 
     public void InitFakeBall(int ballID)
     {
@@ -289,9 +304,25 @@ public sealed class PlayerController : Component
             }
         }
 
+        SetNextFruit(drawn);
+    }
+
+    private void DealNextFruit(int fruitId)
+    {
+        if (fruitId < 0)
+        {
+            RandomNextFruit();
+            return;
+        }
+
+        SetNextFruit(fruitId);
+    }
+
+    private void SetNextFruit(int fruitId)
+    {
         _lastFruitID = _nextFruitID;
-        _nextFruitID = drawn;
-        EngineRuntime.Current.Messages.Publish(new NextFruitEvent(drawn));
+        _nextFruitID = fruitId;
+        EngineRuntime.Current.Messages.Publish(new NextFruitEvent(fruitId));
     }
 
     private static Vector2 PointerWorld(InputState input)

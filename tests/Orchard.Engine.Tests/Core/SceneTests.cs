@@ -37,6 +37,27 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
+    public void SceneUnloading_SeesTheOldSceneWholeBeforeItIsTornDown()
+    {
+        Runtime.Scenes.Register(1, "Home", _ => new GameObject("home").AddComponent<Marker>());
+        Runtime.Scenes.Register(2, "Gameplay", _ => new GameObject("box"));
+        Runtime.Scenes.LoadScene(1);
+        var home = Runtime.FindObjectOfType<Marker>()!;
+        var seen = new List<(string Scene, bool HomeDestroyed)>();
+        Runtime.Scenes.SceneUnloading += _ => throw new InvalidOperationException("a faulty listener");
+        Runtime.Scenes.SceneUnloading += scene => seen.Add((scene.Name, home.Destroyed));
+
+        Runtime.Scenes.LoadSceneAsync(2);
+        Frames(1);
+
+        Assert.Equal(new[] { ("Home", false) }, seen);
+        Assert.True(home.Destroyed);
+        Assert.Equal(2, Runtime.Scenes.ActiveScene.BuildIndex);
+        Assert.Single(Runtime.Faults);
+        Runtime.Faults.Clear();
+    }
+
+    [Fact]
     public void LoadingUnknownScene_FailsWithoutTouchingThePlayingOne()
     {
         Runtime.Scenes.Register(1, "Home", _ => new GameObject("home"));

@@ -79,21 +79,6 @@ public sealed class ControllerRulesTests : GameplayTest
         Assert.DoesNotContain("start_level_101", events.Names(EventService.Analytics));
     }
 
-    private sealed class SavedGameStub : ISavedGame
-    {
-        public int Resumes { get; private set; }
-
-        public bool TryResume(GameplayController controller)
-        {
-            Resumes++;
-            return true;
-        }
-
-        public void Save(GameplayController controller)
-        {
-        }
-    }
-
     [Theory]
     [InlineData(1, GameState.Play, true, false)]
     [InlineData(1, GameState.Idle, true, false)]
@@ -102,8 +87,6 @@ public sealed class ControllerRulesTests : GameplayTest
     [InlineData(0, GameState.Play, false, false)]
     public void Continue_button_resumes_only_a_save_with_fruits_not_yet_lost(int fruits, GameState savedState, bool resumes, bool photographs)
     {
-        var loader = new SavedGameStub();
-        Controller.Links.SavedGame = loader;
         User.AutoSaveData = new AutoSaveData { GameState = savedState };
         for (var i = 0; i < fruits; i++)
         {
@@ -115,7 +98,7 @@ public sealed class ControllerRulesTests : GameplayTest
 
         Controller.Init(false, false);
 
-        Assert.Equal(resumes ? 1 : 0, loader.Resumes);
+        Assert.Equal(resumes ? fruits : 0, Controller.TotalObjectInBox());
         Assert.Equal(resumes ? started : started + 1, User.TotalLevelStart);
         Assert.Equal(photographs ? captures + 1 : captures, Links.Count(nameof(RecordingLinks.CaptureEffect)));
     }

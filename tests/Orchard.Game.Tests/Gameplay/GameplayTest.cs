@@ -19,24 +19,49 @@ public abstract class GameplayTest : GameTest
         : base(seed)
     {
         Links = new RecordingLinks();
-        GameplayScene.Register(Runtime, Links.Install);
-        Runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
-        Frames(1);
-        Controller = GameplayController.Instance;
-        Player = Controller.PlayerController;
+        StartScene();
     }
 
-    protected RecordingLinks Links { get; }
+    protected RecordingLinks Links { get; private set; }
 
-    protected GameplayController Controller { get; }
+    protected GameplayController Controller { get; private set; } = null!;
 
-    protected PlayerController Player { get; }
+    protected PlayerController Player { get; private set; } = null!;
 
     protected GameState State => GameStateManager.Instance.GameState;
 
     protected UserData User => UserData.Instance;
 
     protected IReadOnlyList<BaseBallController> Balls => Controller.GetBallsInBox();
+
+    /// <summary>
+    /// Quits and starts the app again on the same data folder, with fresh recording links. With
+    /// <paramref name="paused"/> the first frame runs at time scale 0, so the box is seen exactly as the scene
+    /// built it (and resumed it), before any physics step.
+    /// </summary>
+    protected void Relaunch(bool paused = false, bool isLoadDone = true)
+    {
+        RestartEngine();
+        Links = new RecordingLinks { IsLoadDone = isLoadDone };
+        if (paused)
+        {
+            Runtime.Clock.TimeScale = 0f;
+        }
+
+        StartScene();
+
+        // The resume check runs from the frame after the one that set the game up.
+        Frames(1);
+    }
+
+    private void StartScene()
+    {
+        GameplayScene.Register(Runtime, Links.Install);
+        Runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
+        Frames(1);
+        Controller = GameplayController.Instance;
+        Player = Controller.PlayerController;
+    }
 
     protected BaseBallController Spawn(int id, float x, float y, bool isFirstTouch = false)
     {

@@ -1,3 +1,4 @@
+using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Shell.Scenes;
@@ -12,5 +13,6 @@ internal static class GameplaySceneLinks
     {
         links.Hud = hud;
         links.Audio = new GameplayAudio();
+        links.Ranking = new ScoreRanking();
     }
 }
