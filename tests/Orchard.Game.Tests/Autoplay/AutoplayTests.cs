@@ -11,10 +11,25 @@ public sealed class AutoplayTests
 {
     private const int DROPS = 150;
 
+    private static DataPaths NewDataFolder() => new(Path.Combine(Path.GetTempPath(), "orchard-autoplay-" + Guid.NewGuid().ToString("N")));
+
     private static AutoplayReport Play(int seed, int drops)
     {
+        var paths = NewDataFolder();
+        try
+        {
+            return Play(seed, drops, paths);
+        }
+        finally
+        {
+            DeleteFolder(paths);
+        }
+    }
+
+    /// <summary>One run on <paramref name="paths"/>, ended as the program ends it: the quit notification saves the game.</summary>
+    private static AutoplayReport Play(int seed, int drops, DataPaths paths)
+    {
         SingletonRegistry.ResetAll();
-        var paths = new DataPaths(Path.Combine(Path.GetTempPath(), "orchard-autoplay-" + Guid.NewGuid().ToString("N")));
         Directory.CreateDirectory(paths.SavesFolder);
         Directory.CreateDirectory(paths.CacheFolder);
         GameServices.Configure(paths);
@@ -23,6 +38,8 @@ public sealed class AutoplayTests
         try
         {
             var report = AutoplaySession.Run(runtime, seed, drops);
+            runtime.NotifyQuit();
+            GameServices.Settings.Flush();
             Assert.Empty(runtime.Faults);
             return report;
         }
@@ -30,14 +47,18 @@ public sealed class AutoplayTests
         {
             runtime.Dispose();
             SingletonRegistry.ResetAll();
-            try
-            {
-                Directory.Delete(paths.DataFolder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A leftover temp folder is harmless.
-            }
+        }
+    }
+
+    private static void DeleteFolder(DataPaths paths)
+    {
+        try
+        {
+            Directory.Delete(paths.DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
         }
     }
 
@@ -69,6 +90,33 @@ public sealed class AutoplayTests
         Assert.Equal(report.Drops - report.Merges - CountWatermelonPairs(report), report.FruitsInBox);
         Assert.True(report.SimulatedSeconds >= report.Drops * PlayerConfigs.DROP_COOLDOWN_TIME);
         Assert.True(report.BestScore >= report.Score);
+    }
+
+    [Fact]
+    public void A_run_without_drops_on_an_unfinished_game_reports_the_box_it_resumed()
+    {
+        var paths = NewDataFolder();
+        try
+        {
+            var played = Play(5, 25, paths);
+            var resumed = Play(6, 0, paths);
+
+            Assert.Equal(nameof(GameState.Play), played.FinalGameState);
+            Assert.Equal(0, resumed.Drops);
+            Assert.Equal(nameof(GameState.Play), resumed.FinalGameState);
+            Assert.Equal(played.Score, resumed.Score);
+            Assert.Equal(played.FruitsInBox, resumed.FinalBox.Count);
+            Assert.Equal(played.FinalBox.Select(static f => f.Id), resumed.FinalBox.Select(static f => f.Id));
+            Assert.All(played.FinalBox.Zip(resumed.FinalBox), static pair =>
+            {
+                Assert.InRange(pair.Second.X - pair.First.X, -0.05, 0.05);
+                Assert.InRange(pair.Second.Y - pair.First.Y, -0.05, 0.05);
+            });
+        }
+        finally
+        {
+            DeleteFolder(paths);
+        }
     }
 
     // Two watermelons leave nothing behind: such a merge removes one fruit more than the others.

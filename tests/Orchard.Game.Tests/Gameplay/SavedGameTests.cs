@@ -3,6 +3,7 @@ using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell;
+using Orchard.Game.Shell.Scenes;
 
 namespace Orchard.Game.Tests.Gameplay;
 
@@ -149,7 +150,7 @@ public sealed class SavedGameTests : GameplayTest
         Runtime.Clock.TimeScale = 1f;
         Seconds(3f);
         Assert.True(restored.Transform.Position.Y < fallingAt.Y - 3f);
-        Assert.All(Balls, static b => Assert.True(b.Transform.Position.Y > Shell.Scenes.GameplayScene.FLOOR_Y));
+        Assert.All(Balls, static b => Assert.True(b.Transform.Position.Y > GameplayScene.FLOOR_Y));
         Assert.Equal(GameState.Play, State);
     }
 

@@ -27,12 +27,24 @@ public sealed class HeadlessRunTests
             var settings = File.ReadAllText(Path.Combine(dataDir, "settings.json"));
             Assert.Contains("\"TotalLevelStart\"", settings);
             Assert.Contains("start_level_1", File.ReadAllText(Path.Combine(dataDir, "events.jsonl")));
+
+            // Quitting saved the unfinished game: a run without drops resumes that same box.
+            var resumedReport = Path.Combine(dataDir, "resumed.json");
+            result = ProgramRunner.Run(TimeSpan.FromSeconds(60), "--headless", "--autoplay", "--drops", "0", "--report", resumedReport, "--data-dir", dataDir);
+            Assert.True(result.ExitCode == 0, result.Errors);
+            using var resumed = JsonDocument.Parse(File.ReadAllText(resumedReport));
+            Assert.Equal(0, resumed.RootElement.GetProperty("drops").GetInt32());
+            Assert.Equal(root.GetProperty("score").GetInt32(), resumed.RootElement.GetProperty("score").GetInt32());
+            Assert.Equal(FruitIds(root), FruitIds(resumed.RootElement));
         }
         finally
         {
             ProgramRunner.DeleteFolder(dataDir);
         }
     }
+
+    private static List<int> FruitIds(JsonElement report) =>
+        report.GetProperty("finalBox").EnumerateArray().Select(static f => f.GetProperty("id").GetInt32()).ToList();
 
     [Theory]
     [InlineData(true, "{ \"fillRate\": 2, ", "are not valid JSON")]
