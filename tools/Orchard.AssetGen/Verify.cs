@@ -177,6 +177,10 @@ public static class Verify
         {
             ExpectSize(Path.Combine(ui, name + ".png"), Icons.SIZE, Icons.SIZE, problems);
         }
+        foreach (var (name, width, height, _) in PopupKitArt.ALL)
+        {
+            ExpectSize(Path.Combine(ui, name + ".png"), width, height, problems);
+        }
         CheckHouseAds(outDir, problems);
     }
 

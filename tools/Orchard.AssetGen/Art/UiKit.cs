@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Orchard.AssetGen.Art;
 
-/// <summary>Popup panel, pill buttons and the icon set.</summary>
+/// <summary>Popup panel, pill buttons, the popup pieces, the icon set and the nine-slice borders of the stretchable ones.</summary>
 public static class UiKit
 {
     public const int PANEL_SIZE = 256;
@@ -30,9 +30,23 @@ public static class UiKit
         {
             Gfx.RenderToFile(Path.Combine(dir, name + ".png"), BUTTON_WIDTH, BUTTON_HEIGHT, c => Button(c, Gfx.Hex(color)));
         }
+        PopupKitArt.WriteAll(dir);
         Icons.WriteAll(dir, TextArt.Display(outDir));
+        WriteBorder(dir, "panel", [PANEL_BORDER, PANEL_BORDER, PANEL_BORDER, PANEL_BORDER]);
+        foreach (var (name, _) in _buttons)
+        {
+            WriteBorder(dir, name, [BUTTON_BORDER, 0, BUTTON_BORDER, 0]);
+        }
+        foreach (var (name, border) in PopupKitArt.BORDERS)
+        {
+            WriteBorder(dir, name, border);
+        }
         File.WriteAllText(Path.Combine(dir, "README.md"), Readme());
     }
+
+    // The engine reads a picture's nine-slice insets (left, bottom, right, top) from NAME.sprite.json beside it.
+    private static void WriteBorder(string dir, string name, int[] border) =>
+        File.WriteAllText(Path.Combine(dir, name + ".sprite.json"), $"{{ \"border\": [{string.Join(", ", border)}] }}\n");
 
     private static string Readme() => $"""
         # UI kit
@@ -49,6 +63,20 @@ public static class UiKit
         with a darker lip at the bottom (the pressable face is the top {BUTTON_HEIGHT - 14} px).
         Stretch horizontally with a nine-slice border of **{BUTTON_BORDER} px** left and right (top and bottom 0).
         Labels read best in white with a dark outline.
+
+        ## Popup pieces
+
+        - `ribbon` ({PopupKitArt.RIBBON_WIDTH} x {PopupKitArt.RIBBON_HEIGHT}): the title ribbon, a red band with folded tails; nine-slice
+          {PopupKitArt.RIBBON_BORDER} px left and right so the tails stay whole while the band stretches.
+        - `switch_on`, `switch_off` ({PopupKitArt.SWITCH_WIDTH} x {PopupKitArt.SWITCH_HEIGHT}): a toggle, green with the knob right and a tick, grey with the
+          knob left and a ring.
+        - `row` ({PopupKitArt.ROW_SIZE} x {PopupKitArt.ROW_SIZE}): the light plate a settings row sits on; nine-slice {PopupKitArt.ROW_BORDER} px.
+        - `button_round` ({PopupKitArt.ROUND_BUTTON_SIZE} x {PopupKitArt.ROUND_BUTTON_SIZE}): a cream disc with an orange rim for an icon on top.
+        - `toast` ({PopupKitArt.TOAST_WIDTH} x {PopupKitArt.TOAST_HEIGHT}): the dark pill behind a toast message; nine-slice {PopupKitArt.TOAST_BORDER} px.
+        - `spinner` ({PopupKitArt.SPINNER_SIZE} x {PopupKitArt.SPINNER_SIZE}): twelve fading dots on a ring; turn it to show waiting.
+
+        Nine-slice borders are written beside each stretchable picture as `NAME.sprite.json` (the panel, the pill
+        buttons, the ribbon, the row and the toast).
 
         ## Icons ({Icons.SIZE} x {Icons.SIZE})
 

@@ -1,0 +1,54 @@
+using Orchard.Engine;
+using Orchard.Engine.Core;
+using Orchard.Game.Core;
+
+namespace Orchard.Game.Shell.Popups;
+
+/// <summary>
+/// Where each popup's prefab lives ("Popups/…") and the builder that makes it. A popup joins the game with one
+/// prefab builder in this folder (using <see cref="PopupKit"/>), its controller (a <see cref="Popup"/>), and its
+/// builder named in its row here; a row without a builder is a popup not in the game yet, and asking for it
+/// finds nothing, as a missing resource would.
+/// </summary>
+public static class PopupPrefabs
+{
+    private static readonly Dictionary<PopupType, (string Path, Func<GameObject>? Build)> _table = new()
+    {
+        [PopupType.Lose] = ("Popups/PopupLose", null),
+        [PopupType.Setting] = ("Popups/PopupSetting", PopupSettingPrefab.Build),
+        [PopupType.Ranking] = ("Popups/PopupRanking", null),
+        [PopupType.Continue] = ("Popups/PopupContinueVer1", null),
+        [PopupType.AdsBreak] = ("Popups/PopupAdsBreak", null),
+        [PopupType.Congrat] = ("Popups/PopupCongrat", null),
+        [PopupType.Rating] = ("Popups/PopupRating", null),
+        [PopupType.Power] = ("Popups/PopupPower", null),
+        [PopupType.Loading] = ("Popups/PopupLoading", PopupLoadingPrefab.Build),
+        [PopupType.ContinueVer2] = ("Popups/PopupContinueVer2", null),
+        [PopupType.BuyTheme] = ("Popups/PopupBuyTheme", null),
+        [PopupType.BuyBackground] = ("Popups/PopupBuyBackground", null),
+        [PopupType.AskNewGame] = ("Popups/PopupAskNewGame", PopupAskNewGamePrefab.Build),
+        [PopupType.FreeCoin] = ("Popups/PopupFreeCoin", null),
+        [PopupType.Tutorial] = ("Popups/PopupTutorial", null),
+        [PopupType.LuckySpin] = ("Popups/PopupLuckySpinController", null),
+        [PopupType.Reward] = ("Popups/PopupReward", null),
+        [PopupType.DailyLogin] = ("Popups/PopupDaily", null),
+    };
+
+    /// <summary>The resource path of a popup kind; null for the shop, which is a screen of its own.</summary>
+    public static string? PathOf(PopupType type) => _table.TryGetValue(type, out var row) ? row.Path : null;
+
+    /// <summary>Whether the game has this popup.</summary>
+    public static bool IsBuilt(PopupType type) => _table.TryGetValue(type, out var row) && row.Build != null;
+
+    /// <summary>Registers every popup the game has under its path, once per engine.</summary>
+    public static void Register(EngineRuntime runtime)
+    {
+        foreach (var (path, build) in _table.Values)
+        {
+            if (build != null && !runtime.Prefabs.Contains(path))
+            {
+                runtime.Prefabs.Register(path, build);
+            }
+        }
+    }
+}
