@@ -181,6 +181,7 @@ public sealed class GameplayController : Singleton<GameplayController>
 
     public void Init(bool isNewGame, bool isReplay)
     {
+        _loseCheck.CancelPending();
         if (isReplay)
         {
             _links.Progress?.ResetGroup3WhenUserLoseOrReplay();
@@ -220,6 +221,9 @@ public sealed class GameplayController : Singleton<GameplayController>
 
     /// <summary>Ends the game at once: block input, lose faces, photograph the box, then the end popup.</summary>
     public void InstantLose() => _loseCheck.InstantLose();
+
+    /// <summary>Whether a loss is waiting out its 1.5 s before the end popup opens.</summary>
+    public bool IsLosePending => _loseCheck.IsLosePending;
 
     public bool IsBallTouchDangerLine() => _loseCheck.IsBallTouchDangerLine();
 

@@ -1,5 +1,6 @@
 using LumbraSDK;
 using Orchard.Engine.Core;
+using Orchard.Engine.Time;
 using Orchard.Game.Core;
 
 namespace Orchard.Game.Gameplay;
@@ -17,6 +18,7 @@ internal sealed class LoseCheck
     private readonly Transform _dangerLine;
     private readonly Transform _deadLine;
     private readonly DangerLineAnimator? _dangerLineAnimator;
+    private Coroutine? _losePopupTask;
 
     public LoseCheck(GameplayController controller, Transform dangerLine, Transform deadLine, DangerLineAnimator? dangerLineAnimator)
     {
@@ -59,6 +61,8 @@ internal sealed class LoseCheck
 
     public void InstantLose()
     {
+        // One loss at a time: a second call restarts the wait instead of opening two end popups.
+        CancelPending();
         Kurumi.Instance.BlockUI(true);
         _controller.IsGameOver = true;
         GameStateManager.Instance.ChangeGameState(ShouldOfferContinue ? GameState.Continue : GameState.Lose);
@@ -70,8 +74,9 @@ internal sealed class LoseCheck
 
         var links = _controller.Links;
         links.Capture?.CaptureEffect(_controller.PlayerController);
-        _controller.StartCoroutine(Kurumi.Instance.DelayCoroutine(LOSE_POPUP_DELAY, () =>
+        _losePopupTask = _controller.StartCoroutine(Kurumi.Instance.DelayCoroutine(LOSE_POPUP_DELAY, () =>
         {
+            _losePopupTask = null;
             Kurumi.Instance.BlockUI(false);
             if (ShouldOfferContinue)
             {
@@ -82,6 +87,26 @@ internal sealed class LoseCheck
                 links.EndScreens?.ShowPopupLose();
             }
         }));
+    }
+
+    /// <summary>Whether a loss is waiting to open its end popup.</summary>
+    public bool IsLosePending => _losePopupTask is { IsRunning: true };
+
+    /// <summary>
+    /// Forgets a loss still waiting for its end popup, and lowers the block screen it raised: a game started
+    /// meanwhile must not be ended by the old game's timer.
+    /// </summary>
+    public void CancelPending()
+    {
+        if (_losePopupTask is not { IsRunning: true } task)
+        {
+            _losePopupTask = null;
+            return;
+        }
+
+        task.Stop();
+        _losePopupTask = null;
+        Kurumi.Instance.BlockUI(false);
     }
 
     public bool IsBallTouchDangerLine()

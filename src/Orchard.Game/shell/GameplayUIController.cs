@@ -1,4 +1,7 @@
+using LumbraSDK;
+using Orchard.Engine.UI;
 using Orchard.Game.Core;
+using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell;
 
@@ -13,6 +16,9 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
     public TopGroupController? TopGroup => _topGroupController;
 
     public void Setup(TopGroupController topGroup) => _topGroupController = topGroup;
+
+    // Every HUD button, switched-off ones included, gets the press effect.
+    protected override void Start() => LB_Utils.AddButtonAnimationInScene<UIButton, ButtonAnimation>(Transform);
 
     /// <summary>Start of each game: the top group shows the fresh score.</summary>
     public void Init() => _topGroupController?.RefreshUI();

@@ -4,13 +4,14 @@ using Orchard.Engine.Input;
 using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell;
 
 /// <summary>
-/// While the game-end popups are not linked in, a lost game would leave the player facing a frozen box. This
-/// shows a "PLAY AGAIN" button once the loss has been shown (the block screen is down) and replays on a click
-/// or the R key. With the popups linked it never appears.
+/// While the game has no lose popup, a lost game would leave the player facing a frozen box. This shows a
+/// "PLAY AGAIN" button once the loss has been shown (the block screen is down) and replays on a click or the R
+/// key. Once the lose popup is in the game (or other end screens are linked) it never appears.
 /// </summary>
 public sealed class PlayAgainButton : Component
 {
@@ -35,7 +36,8 @@ public sealed class PlayAgainButton : Component
         var state = GameStateManager.Instance.GameState;
         var lost = state is GameState.Continue or GameState.Lose;
         var blocked = Kurumi.Instance?.BlockScreen is { ActiveSelf: true };
-        var show = lost && !blocked && GameplayController.Instance.Links.EndScreens == null;
+        var endScreens = GameplayController.Instance.Links.EndScreens;
+        var show = lost && !blocked && (endScreens == null || (endScreens is UIManager && !PopupPrefabs.IsBuilt(PopupType.Lose)));
         if (_button.ActiveSelf != show)
         {
             _button.SetActive(show);

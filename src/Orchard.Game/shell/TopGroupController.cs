@@ -4,6 +4,7 @@ using Orchard.Engine.Core;
 using Orchard.Engine.Messaging;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
+using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell;
 
@@ -20,12 +21,16 @@ public sealed class TopGroupController : Component
     /// <summary>The next-fruit preview under this group.</summary>
     public NextFruitController? nextFruit;
 
+    /// <summary>The top-left button group (settings).</summary>
+    public GameObject? leftTop;
+
     /// <summary>Wired by the HUD builder.</summary>
-    public void Setup(ITextLabel score, ITextLabel highScore, NextFruitController? next)
+    public void Setup(ITextLabel score, ITextLabel highScore, NextFruitController? next, GameObject? leftTopGroup = null)
     {
         _txtScore = score;
         _txtHighScore = highScore;
         nextFruit = next;
+        leftTop = leftTopGroup;
     }
 
     public string ScoreText => _txtScore?.Text ?? "";
@@ -64,6 +69,17 @@ public sealed class TopGroupController : Component
 
     public void ShowHide(bool isShow) => GameObject.SetActive(isShow);
 
-    /// <summary>Switches the next-fruit preview (and, later, the top-left buttons) on or off.</summary>
-    public void ShowHideUiNotShowEndGame(bool isShow) => nextFruit?.GameObject.SetActive(isShow);
+    /// <summary>Switches the top-left buttons and the next-fruit preview on or off.</summary>
+    public void ShowHideUiNotShowEndGame(bool isShow)
+    {
+        leftTop?.SetActive(isShow);
+        nextFruit?.GameObject.SetActive(isShow);
+    }
+
+    /// <summary>The settings button: the settings popup, which pauses the game.</summary>
+    public void OnClickBtnSetting()
+    {
+        AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
+        UIManager.Instance.ShowPopupSetting();
+    }
 }

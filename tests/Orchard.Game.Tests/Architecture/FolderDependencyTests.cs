@@ -17,6 +17,7 @@ public sealed class FolderDependencyTests
         ["Orchard.Game.Progression"] = "progression",
         ["Orchard.Game.Shell"] = "shell",
         ["Orchard.Game.Shell.Scenes"] = "shell",
+        ["Orchard.Game.Shell.Popups"] = "shell",
         ["LumbraSDK"] = "sdk",
         ["Orchard.Game.Autoplay"] = "autoplay",
     };

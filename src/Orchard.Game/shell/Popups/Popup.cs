@@ -278,7 +278,7 @@ public abstract class Popup : Component
     }
 
     /// <summary>The click every popup button makes.</summary>
-    protected static void PlayButtonSound() => UiSound.PlayButton();
+    protected static void PlayButtonSound() => AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
 
     // A popup switched off from outside mid-animation must not keep its guard shut, or it could never show again.
     protected override void OnDisable()

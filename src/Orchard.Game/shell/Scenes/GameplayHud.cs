@@ -4,12 +4,14 @@ using Orchard.Engine.Core;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
 using Orchard.Game.Core;
+using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell.Scenes;
 
 /// <summary>
-/// Builds the gameplay HUD canvas over the box: the score in the middle of the top, the best score on the left,
-/// the next fruit on the right, and the block screen that swallows touches while a loss is shown.
+/// Builds the gameplay HUD canvas over the box: the score in the middle of the top, the best score on the left
+/// with the settings button under it, the next fruit on the right, and the block screen that swallows touches
+/// while a loss is shown.
 /// </summary>
 public static class GameplayHud
 {
@@ -49,7 +51,11 @@ public static class GameplayHud
         // One badge per theme; the art has none yet, so the badge stays clear.
         next.Setup(fruitImage, badge, new Sprite?[6]);
 
-        topGroup.Setup(TextLabel(score), TextLabel(best), next);
+        var leftTop = UiObject("LeftTop", top.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(100f, -262f), new Vector2(112f, 112f));
+        var settings = PopupKit.IconButton(leftTop.Transform, "UI/icon_settings", Vector2.Zero, 112f);
+        settings.OnClick += topGroup.OnClickBtnSetting;
+
+        topGroup.Setup(TextLabel(score), TextLabel(best), next, leftTop);
         ui.Setup(topGroup);
 
         BuildPlayAgain(root);

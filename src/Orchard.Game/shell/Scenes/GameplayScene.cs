@@ -7,6 +7,7 @@ using Orchard.Engine.Rendering;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell.Scenes;
 
@@ -49,6 +50,7 @@ public static class GameplayScene
         // Pictures of the catalog are the engine's sprites.
         GameReference.PictureLoader = static path => EngineRuntime.Current.Assets.Load<Sprite>(path);
 
+        GameManager.Instance.IndexSceneUse = SceneName.GAMEPLAY;
         var user = UserData.Instance;
         user.Tables = GameReference.Instance;
         user.Init();
@@ -61,6 +63,7 @@ public static class GameplayScene
         helpers.AddComponent<Kurisu>();
 
         BuildCamera();
+        UIManager.Instance.ChangeCameraScene();
         BuildBackground();
         var box = BuildBox();
         var dangerLine = BuildLine("DangerLine", "Gameplay/danger_line", DANGER_LINE_Y, 20);

@@ -1,5 +1,6 @@
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell.Scenes;
 
@@ -14,5 +15,6 @@ internal static class GameplaySceneLinks
         links.Hud = hud;
         links.Audio = new GameplayAudio();
         links.Ranking = new ScoreRanking();
+        links.EndScreens = UIManager.Instance;
     }
 }

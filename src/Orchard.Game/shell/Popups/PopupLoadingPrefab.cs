@@ -1,0 +1,22 @@
+using System.Numerics;
+using Orchard.Engine.Core;
+using Orchard.Game.Core;
+
+namespace Orchard.Game.Shell.Popups;
+
+/// <summary>"Popups/PopupLoading": a dimmed screen with a turning ring of berries and its caption; no buttons.</summary>
+public static class PopupLoadingPrefab
+{
+    public const string CAPTION = "加载中…";
+
+    public static GameObject Build()
+    {
+        var frame = PopupKit.Frame<PopupLoadingController>("PopupLoading", PopupType.Loading, new Vector2(420f, 420f), backdropCloses: false, framed: false);
+        var panel = frame.Panel.Transform;
+        var spinner = PopupKit.Picture(panel, "Spinner", "UI/spinner", new Vector2(220f, 220f), new Vector2(0f, 50f));
+        spinner.AddComponent<LoadingSpinner>();
+        var caption = PopupKit.Text(panel, CAPTION, new Vector2(0f, -130f), new Vector2(420f, 90f), 56f);
+        caption.Color = Orchard.Engine.Color.WHITE;
+        return frame.Root;
+    }
+}
