@@ -187,6 +187,9 @@ public static class PopupKit
         var toggle = Node("Switch", row.Transform, new Vector2((width * 0.5f) - 40f - (SWITCH_WIDTH * 0.5f), 0f), new Vector2(SWITCH_WIDTH, SWITCH_HEIGHT));
         var on = Picture(toggle.Transform, "On", "UI/switch_on", new Vector2(SWITCH_WIDTH, SWITCH_HEIGHT));
         var off = Picture(toggle.Transform, "Off", "UI/switch_off", new Vector2(SWITCH_WIDTH, SWITCH_HEIGHT));
+        // The looks catch the pointer for the switch; whichever shows is what the player taps.
+        on.GetComponent<UIImage>()!.RaycastTarget = true;
+        off.GetComponent<UIImage>()!.RaycastTarget = true;
         var button = toggle.AddComponent<UIButton>();
         button.TargetGraphic = on.GetComponent<UIImage>();
         return new PopupSwitch(button, on, off, text);

@@ -39,10 +39,21 @@ public abstract class PopupTest : GameplayTest
     /// <summary>A press and a release with the pointer on the middle of <paramref name="button"/>.</summary>
     protected void Click(UIButton button)
     {
+        var screen = Hold(button, 1);
+        Runtime.Step(FRAME, new InputSnapshot { PointerPosition = screen, PointerPressed = false });
+    }
+
+    /// <summary>Holds the pointer down on the middle of <paramref name="button"/> for some frames; returns where.</summary>
+    protected System.Numerics.Vector2 Hold(UIButton button, int frames)
+    {
         button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
         var screen = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Runtime.Step(FRAME, new InputSnapshot { PointerPosition = screen, PointerPressed = true });
-        Runtime.Step(FRAME, new InputSnapshot { PointerPosition = screen, PointerPressed = false });
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Step(FRAME, new InputSnapshot { PointerPosition = screen, PointerPressed = true });
+        }
+
+        return screen;
     }
 
     /// <summary>One frame with the key down, then one with it up.</summary>
