@@ -280,12 +280,19 @@ public abstract class Popup : Component
     /// <summary>The click every popup button makes.</summary>
     protected static void PlayButtonSound() => AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
 
-    // A popup switched off from outside mid-animation must not keep its guard shut, or it could never show again.
-    protected override void OnDisable()
+    // A popup switched off from outside mid-animation must not keep its guard shut, or it could never show again;
+    // sealed so no popup can skip this, popups react to being switched off in OnSwitchedOff.
+    protected sealed override void OnDisable()
     {
         _isAllowClick = true;
         _hideTween = null;
         _hideCallbacks = null;
+        OnSwitchedOff();
+    }
+
+    /// <summary>Runs when the popup object is switched off (hidden by any path).</summary>
+    protected virtual void OnSwitchedOff()
+    {
     }
 
     private void FinishHide()

@@ -13,9 +13,9 @@ public static class PopupLoadingPrefab
     {
         var frame = PopupKit.Frame<PopupLoadingController>("PopupLoading", PopupType.Loading, new Vector2(420f, 420f), backdropCloses: false, framed: false);
         var panel = frame.Panel.Transform;
-        var spinner = PopupKit.Picture(panel, "Spinner", "UI/spinner", new Vector2(220f, 220f), new Vector2(0f, 50f));
+        var spinner = PopupKit.Picture(panel, "Spinner", "UI/spinner", new Vector2(260f, 260f), new Vector2(0f, 60f));
         spinner.AddComponent<LoadingSpinner>();
-        var caption = PopupKit.Text(panel, CAPTION, new Vector2(0f, -130f), new Vector2(420f, 90f), 56f);
+        var caption = PopupKit.Text(panel, CAPTION, new Vector2(0f, -145f), new Vector2(420f, 90f), 60f);
         caption.Color = Orchard.Engine.Color.WHITE;
         return frame.Root;
     }
