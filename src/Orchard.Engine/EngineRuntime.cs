@@ -6,6 +6,7 @@ using Orchard.Engine.Messaging;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Platform;
 using Orchard.Engine.Platform.Ads;
+using Orchard.Engine.Platform.RemoteConfig;
 using Orchard.Engine.Pooling;
 using Orchard.Engine.Resources;
 using Orchard.Engine.Time;
@@ -29,6 +30,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Component> _startBatch = new(64);
     private int _updateHoles;
     private IAdNetwork? _ads;
+    private IRemoteConfigService? _remoteConfig;
     private bool _quitNotified;
     private int _lateHoles;
 
@@ -112,12 +114,31 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>
+    /// The remote-configuration service. One without a source (every fetch fails, defaults apply) unless the host
+    /// or a test sets another; setting one disposes the service it replaces.
+    /// </summary>
+    public IRemoteConfigService RemoteConfig
+    {
+        get => _remoteConfig ??= new DesktopRemoteConfig(this);
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(_remoteConfig, value))
+            {
+                (_remoteConfig as IDisposable)?.Dispose();
+            }
+
+            _remoteConfig = value;
+        }
+    }
+
     /// <summary>Raised each frame right after input is read, before Start and Update (UI pointer routing).</summary>
     public event Action? InputApplied;
 
     /// <summary>
     /// Raised each frame after the UI has seen the input and before Start and Update: platform services (the
-    /// advertising network) deliver their completions here, on the main thread.
+    /// advertising network, the remote configuration) deliver their completions here, on the main thread.
     /// </summary>
     public event Action? PlatformUpdate;
 
@@ -445,6 +466,7 @@ public sealed class EngineRuntime : IDisposable
     {
         _current = this;
         (_ads as IDisposable)?.Dispose();
+        (_remoteConfig as IDisposable)?.Dispose();
         Tweens.KillAll();
         Scenes.DestroyEverything();
         Scheduler.Clear();

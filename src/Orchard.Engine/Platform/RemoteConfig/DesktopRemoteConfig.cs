@@ -1,0 +1,288 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Net;
+using Orchard.Engine.Logging;
+
+namespace Orchard.Engine.Platform.RemoteConfig;
+
+/// <summary>
+/// The desktop's remote configuration: fetches one JSON document (<see cref="RemoteConfigDocument"/>) from a
+/// file or an https address, off the main thread, with a time-out and a size limit, and keeps the fetched values
+/// apart until they are activated. Without a source every fetch fails on the next frame, so the defaults stay in
+/// force. Completions are delivered once per frame, after input and before Update, in the order they arose.
+/// </summary>
+public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
+{
+    private static readonly IReadOnlyDictionary<string, RemoteConfigValue> _noValues = new Dictionary<string, RemoteConfigValue>();
+
+    private readonly EngineRuntime _runtime;
+    private readonly DesktopRemoteConfigOptions _options;
+    private readonly ConcurrentQueue<Action> _arrived = new();
+    private readonly List<Action> _due = new();
+    private readonly List<Action> _delivering = new();
+    private readonly List<Task> _reads = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Dictionary<string, RemoteConfigValue> _defaults = new(StringComparer.Ordinal);
+    private IReadOnlyDictionary<string, RemoteConfigValue> _active = _noValues;
+    private RemoteConfigDocument? _fetched;
+    private bool _fetchedIsActive;
+    private bool _sourceProblemLogged;
+    private HttpClient? _http;
+    private bool _disposed;
+
+    public DesktopRemoteConfig(EngineRuntime runtime, RemoteConfigSource? source = null, DesktopRemoteConfigOptions? options = null)
+    {
+        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        Source = source ?? RemoteConfigSource.NONE;
+        _options = options ?? new DesktopRemoteConfigOptions();
+        runtime.PlatformUpdate += Tick;
+    }
+
+    /// <summary>
+    /// The service a host runs: the document at <paramref name="explicitSource"/> (a path or an https address)
+    /// when given, else <see cref="RemoteConfigSource.FILE_NAME"/> in the data folder if it is there, else none.
+    /// </summary>
+    public static DesktopRemoteConfig ForHost(EngineRuntime runtime, string dataFolder, string? explicitSource, bool waitForFetches = false)
+    {
+        var source = RemoteConfigSource.ForHost(dataFolder, explicitSource);
+        Log.Info($"Remote config source: {source}");
+        return new DesktopRemoteConfig(runtime, source, new DesktopRemoteConfigOptions { WaitForFetches = waitForFetches });
+    }
+
+    public RemoteConfigSource Source { get; }
+
+    public string SourceName => Source.Name;
+
+    public RemoteFetchInfo Info { get; private set; } = RemoteFetchInfo.NONE;
+
+    public void CheckDependencies(Action<RemoteDependencyStatus> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        Post(() => done(RemoteDependencyStatus.Available));
+    }
+
+    public void SetDefaults(IReadOnlyDictionary<string, object> defaults)
+    {
+        ArgumentNullException.ThrowIfNull(defaults);
+        _defaults.Clear();
+        foreach (var (key, value) in defaults)
+        {
+            _defaults[key] = RemoteConfigValue.FromObject(value, RemoteValueSource.Default);
+        }
+    }
+
+    public void Fetch(TimeSpan cacheExpiration, Action<RemoteFetchOutcome> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (_disposed)
+        {
+            return;
+        }
+
+        var now = _options.UtcNow();
+        if (Source.Kind is RemoteSourceKind.None or RemoteSourceKind.Refused)
+        {
+            LogSourceProblemOnce();
+            Fail(RemoteFetchFailure.Error, done);
+            return;
+        }
+        if (now < Info.ThrottledEndTime)
+        {
+            Fail(RemoteFetchFailure.Throttled, done);
+            return;
+        }
+        if (cacheExpiration > TimeSpan.Zero && _fetched != null && now - Info.FetchTime < cacheExpiration)
+        {
+            Post(() => done(RemoteFetchOutcome.Completed));
+            return;
+        }
+
+        Info = Info with { LastFetchStatus = RemoteFetchStatus.Pending };
+        var read = RemoteDocumentReader.ReadAsync(Source, Http(), _options.MaxBytes, _options.Timeout, _stop.Token)
+            .ContinueWith(
+                task => _arrived.Enqueue(() => Apply(task.IsCompletedSuccessfully ? task.Result : RemoteReadResult.Fail("the read failed"), done)),
+                CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default);
+        _reads.Add(read);
+    }
+
+    public void Activate(Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        Post(() =>
+        {
+            var activated = _fetched != null && !_fetchedIsActive;
+            if (activated)
+            {
+                _active = _fetched!.Values;
+                _fetchedIsActive = true;
+            }
+            done(activated);
+        });
+    }
+
+    public RemoteConfigValue GetValue(string key)
+    {
+        if (key != null)
+        {
+            if (_active.TryGetValue(key, out var active))
+            {
+                return active;
+            }
+            if (_defaults.TryGetValue(key, out var fallback))
+            {
+                return fallback;
+            }
+        }
+        return default;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _runtime.PlatformUpdate -= Tick;
+        _stop.Cancel();
+        _http?.Dispose();
+        _due.Clear();
+    }
+
+    /// <summary>The frame's step: deliver what was asked on earlier frames and what the reads brought back.</summary>
+    internal void Tick()
+    {
+        if (_options.WaitForFetches)
+        {
+            WaitForReads();
+        }
+        _reads.RemoveAll(static t => t.IsCompleted);
+        while (_arrived.TryDequeue(out var arrived))
+        {
+            _due.Add(arrived);
+        }
+        if (_due.Count == 0)
+        {
+            return;
+        }
+
+        // What a completion asks for in turn is answered next frame, as from a real service.
+        _delivering.AddRange(_due);
+        _due.Clear();
+        foreach (var completion in _delivering)
+        {
+            if (_disposed)
+            {
+                break;
+            }
+            try
+            {
+                completion();
+            }
+            catch (Exception e)
+            {
+                EngineRuntime.ReportException(e, "a remote config completion");
+            }
+        }
+        _delivering.Clear();
+    }
+
+    private void Apply(RemoteReadResult result, Action<RemoteFetchOutcome> done)
+    {
+        var now = _options.UtcNow();
+        if (result.Document is { } document)
+        {
+            _fetched = document;
+            _fetchedIsActive = false;
+            Info = new RemoteFetchInfo(RemoteFetchStatus.Success, RemoteFetchFailure.None, Info.ThrottledEndTime, now);
+            Log.Info($"Remote config fetched from {SourceName}: {document.Values.Count.ToString(CultureInfo.InvariantCulture)} values");
+            done(RemoteFetchOutcome.Completed);
+            return;
+        }
+        if (_stop.IsCancellationRequested)
+        {
+            done(RemoteFetchOutcome.Cancelled);
+            return;
+        }
+        if (result.ThrottledFor is { } wait)
+        {
+            Info = Info with { LastFetchStatus = RemoteFetchStatus.Failure, LastFetchFailureReason = RemoteFetchFailure.Throttled, ThrottledEndTime = now + wait };
+            Log.Warning($"Remote config from {SourceName}: {result.Problem}; no fetch before {Info.ThrottledEndTime.ToString("u", CultureInfo.InvariantCulture)}");
+        }
+        else
+        {
+            Info = Info with { LastFetchStatus = RemoteFetchStatus.Failure, LastFetchFailureReason = RemoteFetchFailure.Error };
+            Log.Warning($"Remote config from {SourceName} not fetched: {result.Problem}; the values in force stay");
+        }
+        done(RemoteFetchOutcome.Faulted);
+    }
+
+    private void Fail(RemoteFetchFailure reason, Action<RemoteFetchOutcome> done)
+    {
+        Info = Info with { LastFetchStatus = RemoteFetchStatus.Failure, LastFetchFailureReason = reason };
+        Post(() => done(RemoteFetchOutcome.Faulted));
+    }
+
+    private void LogSourceProblemOnce()
+    {
+        if (_sourceProblemLogged)
+        {
+            return;
+        }
+        _sourceProblemLogged = true;
+        if (Source.Kind == RemoteSourceKind.Refused)
+        {
+            Log.Warning($"Remote config source refused: {Source.Problem}; the stored and default values apply");
+        }
+        else
+        {
+            Log.Info($"No remote config source (--remote-config FILE|https address, or {RemoteConfigSource.FILE_NAME} in the data folder); the stored and default values apply");
+        }
+    }
+
+    private void WaitForReads()
+    {
+        if (_reads.Count == 0)
+        {
+            return;
+        }
+        try
+        {
+            // Reads end by themselves at the time-out; the margin only guards against a stuck thread pool.
+            Task.WaitAll([.. _reads], _options.Timeout + TimeSpan.FromSeconds(1));
+        }
+        catch (AggregateException)
+        {
+            // Each read reports its own failure as a result.
+        }
+    }
+
+    private void Post(Action completion)
+    {
+        if (!_disposed)
+        {
+            _due.Add(completion);
+        }
+    }
+
+    private HttpClient? Http()
+    {
+        if (Source.Kind != RemoteSourceKind.Https)
+        {
+            return null;
+        }
+        return _http ??= new HttpClient(_options.HttpHandler ?? new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 3,
+            AutomaticDecompression = DecompressionMethods.All,
+            ConnectTimeout = _options.Timeout,
+        })
+        {
+            // The reader keeps its own time-out, which also covers reading the body.
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
+}
