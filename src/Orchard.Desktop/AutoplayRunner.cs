@@ -1,8 +1,10 @@
+using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Audio;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Platform.Ads;
+using Orchard.Engine.Platform.RemoteConfig;
 using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
 using Orchard.Game.Shell.Scenes;
@@ -31,7 +33,10 @@ public static class AutoplayRunner
         {
             using var runtime = new EngineRuntime(new EngineOptions { Seed = seed, ScreenWidth = HEADLESS_WIDTH, ScreenHeight = HEADLESS_HEIGHT });
             runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, options.AdsPath);
+            // Each frame waits for a fetch on its way, so the same source gives the same run.
+            runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, options.RemoteConfigSource, waitForFetches: true);
             OrchardGameEntry.ConfigureServices(paths);
+            LB_Startup.Run();
             var report = AutoplaySession.Run(runtime, seed, options.Drops);
             Log.Info($"Autoplay seed {seed}: {report.Drops} drops, {report.Merges} merges, score {report.Score}, {report.FinalGameState}, " +
                      $"{report.SimulatedSeconds:F1} s simulated in {report.WallSeconds:F2} s");

@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace Orchard.Desktop;
 
-/// <summary>The game's own command-line options: autoplay, headless runs and the autoplay report.</summary>
+/// <summary>The game's own command-line options: autoplay, headless runs, the autoplay report and the stand-in services' settings.</summary>
 public sealed class GameOptions
 {
     public const int DEFAULT_DROPS = 300;
@@ -22,6 +22,12 @@ public sealed class GameOptions
 
     public static readonly Option<string?> ADS = new("--ads") { HelpName = "FILE", Description = "Read the house ads' behaviour (fill, delays, length, revenue, seed) from this JSON file instead of ads.json in the data folder" };
 
+    public static readonly Option<string?> REMOTE_CONFIG = new("--remote-config")
+    {
+        HelpName = "FILE|URL",
+        Description = "Fetch the remote configuration from this JSON file or https address instead of remote-config.json in the data folder",
+    };
+
     public bool Autoplay { get; init; }
 
     public bool Headless { get; init; }
@@ -32,6 +38,9 @@ public sealed class GameOptions
 
     /// <summary>The house ads' settings file given with <c>--ads</c>, or null for ads.json in the data folder.</summary>
     public string? AdsPath { get; init; }
+
+    /// <summary>The remote configuration's source given with <c>--remote-config</c>, or null for remote-config.json in the data folder.</summary>
+    public string? RemoteConfigSource { get; init; }
 
     /// <summary>What this run was started with; read by the start-up once the window's game exists.</summary>
     public static GameOptions? Current { get; set; }
@@ -44,6 +53,7 @@ public sealed class GameOptions
         command.Options.Add(DROPS);
         command.Options.Add(REPORT);
         command.Options.Add(ADS);
+        command.Options.Add(REMOTE_CONFIG);
     }
 
     public static GameOptions Read(ParseResult result) => new()
@@ -53,5 +63,6 @@ public sealed class GameOptions
         Drops = Math.Max(0, result.GetValue(DROPS)),
         ReportPath = result.GetValue(REPORT),
         AdsPath = result.GetValue(ADS),
+        RemoteConfigSource = result.GetValue(REMOTE_CONFIG),
     };
 }

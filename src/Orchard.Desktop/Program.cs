@@ -4,6 +4,7 @@ using Orchard.Engine;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Platform.Ads;
+using Orchard.Engine.Platform.RemoteConfig;
 using Orchard.Engine.Storage;
 using Orchard.Game.Shell.Scenes;
 
@@ -121,6 +122,7 @@ public static class Program
                 ScreenHeight = options.Height,
             });
             runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, GameOptions.Current?.AdsPath);
+            runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, GameOptions.Current?.RemoteConfigSource);
             StartGame(runtime, paths, options);
             AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
             using (var host = new DesktopHost(runtime, new DesktopHostOptions

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Input;
 using Orchard.Engine.Platform;
@@ -122,6 +123,8 @@ public sealed class AutoplayDriver
         Report.Frames = runtime.Clock.FrameCount;
         Report.SimulatedSeconds = Math.Round(runtime.Clock.Time, 4);
         Report.WallSeconds = Math.Round(wallSeconds, 3);
+        Report.RemoteConfigSource = runtime.RemoteConfig.SourceName;
+        Report.RemoteValues = FirebaseManager.Exists() ? new(FirebaseManager.Instance.StoredValues.ToDictionary(), StringComparer.Ordinal) : new(StringComparer.Ordinal);
         return Report;
     }
 

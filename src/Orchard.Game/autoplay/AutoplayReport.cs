@@ -34,6 +34,12 @@ public sealed class AutoplayReport
 
     public double WallSeconds { get; set; }
 
+    /// <summary>Where the remote configuration was fetched from: "none", a file path or an https address.</summary>
+    public string RemoteConfigSource { get; set; } = "none";
+
+    /// <summary>The remote values the server sent and the run stored, by name, as the game read them.</summary>
+    public SortedDictionary<string, string> RemoteValues { get; set; } = new(StringComparer.Ordinal);
+
     private static readonly JsonSerializerOptions _options = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     public string ToJson() => JsonSerializer.Serialize(this, _options);

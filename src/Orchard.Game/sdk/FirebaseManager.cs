@@ -1,24 +1,62 @@
+using System.Collections;
+using System.Globalization;
 using Orchard.Engine;
+using Orchard.Engine.Logging;
 using Orchard.Engine.Platform.Events;
+using Orchard.Engine.Platform.RemoteConfig;
+using Orchard.Engine.Time;
 using Orchard.Game.Core;
 
 namespace LumbraSDK;
 
 /// <summary>
-/// The SDK's link to the remote configuration and the analytics service. It holds the list of known remote
-/// variables and the analytics events logged before the service is ready; those are sent, in the order logged,
-/// the moment it becomes ready.
+/// The SDK's link to the remote configuration and the analytics service. <see cref="StartServices"/> brings
+/// both up: the platform check, analytics readiness (events logged before it are then sent, in the order
+/// logged), the remote defaults, two fetches with activation, the copy of the values the server sent into the
+/// stored settings, and the notices <see cref="OnRemoteConfigFetched"/> and <see cref="IsDoneRemote"/>. It also
+/// sends the time-in-app events ("session_2m" ... "session_30m", counted in game time). Every completion of the
+/// service arrives on the main thread.
 /// </summary>
 public sealed class FirebaseManager : LB_Singleton<FirebaseManager>
 {
+    /// <summary>The one default given to the service itself; no code reads it.</summary>
+    public const string DRAW_THEME = "draw_theme";
+
+    // Minutes of play after readiness, and the tag of the event sent then.
+    private static readonly (int Minutes, string Tag)[] _sessionMarks = [(2, "2m"), (5, "5m"), (10, "10m"), (15, "15m"), (20, "20m"), (30, "30m")];
+
+    private IRemoteConfigService? _app;
     private readonly List<string> _pendingEvents = new();
     private LB_RemoteConfig? _remoteConfigData;
     private bool _remoteConfigLoaded;
+    private bool _isStarted;
+    private SortedDictionary<string, string> _storedValues = new(StringComparer.Ordinal);
 
-    static FirebaseManager() => SingletonRegistry.RegisterReset(static () => IsReady = false);
+    /// <summary>Notified once, when the analytics service has been initialised; the ad mediation registers here.</summary>
+    public static Action? onAnalyticsReady;
+
+    /// <summary>
+    /// Notified with false when the first fetch fails, and with true once the values have been stored (then
+    /// <see cref="IsDoneRemote"/> is already true). A listener that wants only the first notice removes itself.
+    /// </summary>
+    public static Action<bool>? OnRemoteConfigFetched;
+
+    static FirebaseManager() => SingletonRegistry.RegisterReset(static () =>
+    {
+        IsReady = false;
+        IsDoneRemote = false;
+        onAnalyticsReady = null;
+        OnRemoteConfigFetched = null;
+    });
 
     /// <summary>The analytics service is ready; false at start-up, true for the rest of the run once set.</summary>
     public static bool IsReady { get; private set; }
+
+    /// <summary>The values of the latest activation have been stored; false until then.</summary>
+    public static bool IsDoneRemote { get; set; }
+
+    /// <summary>The values this run stored from the server, by name, as the game reads them now.</summary>
+    public IReadOnlyDictionary<string, string> StoredValues => _storedValues;
 
     /// <summary>The variable list, or null when the asset is missing or unreadable.</summary>
     public LB_RemoteConfig? RemoteConfig
@@ -34,9 +72,8 @@ public sealed class FirebaseManager : LB_Singleton<FirebaseManager>
     public IReadOnlyList<string> PendingEvents => _pendingEvents;
 
     /// <summary>
-    /// Marks the analytics service ready and sends the events that waited for it. Stands in for the remote
-    /// configuration start-up, which will take this step over once it initialises the service itself; until then
-    /// the desktop start-up calls this right after launch. Later calls do nothing.
+    /// Marks the analytics service ready and sends the events that waited for it: the first step of the
+    /// start-up once the platform check passed. Later calls do nothing.
     /// </summary>
     public static void MarkAnalyticsReady()
     {
@@ -94,6 +131,149 @@ public sealed class FirebaseManager : LB_Singleton<FirebaseManager>
         _remoteConfigData = remoteConfig;
         _remoteConfigLoaded = true;
     }
+
+    /// <summary>
+    /// Brings the services up; the start-up calls this once the profile store is loaded. The platform check
+    /// answers on a later frame; if it fails the run goes on without analytics and remote values (the stored and
+    /// default values stay in force) and neither notice fires. Later calls do nothing.
+    /// </summary>
+    public void StartServices()
+    {
+        if (_isStarted)
+        {
+            return;
+        }
+        _isStarted = true;
+        EnsureRemoteConfigLoaded();
+        var service = EngineRuntime.Current.RemoteConfig;
+        service.CheckDependencies(status => OnDependencies(service, status));
+    }
+
+    /// <summary>
+    /// Fetches and activates, then stores the values (see the class summary). The task completes on the main
+    /// thread when the first fetch has been handled, so code after an await runs there too.
+    /// </summary>
+    public Task FetchDataAsync()
+    {
+        var done = new TaskCompletionSource();
+        if (_app == null)
+        {
+            LB_Utils.Log("Remote config fetch asked before the service was initialised; nothing fetched", LogType.Warning);
+            done.SetResult();
+            return done.Task;
+        }
+        Log.Info("Fetching data...");
+        var app = _app;
+        app.Fetch(TimeSpan.Zero, outcome =>
+        {
+            if (!IsDestroyed)
+            {
+                FetchComplete(app, outcome);
+            }
+            done.TrySetResult();
+        });
+        return done.Task;
+    }
+
+    /// <summary>As <see cref="FetchDataAsync"/>, for callers that do not wait.</summary>
+    public void FetchRemoteData() => _ = FetchDataAsync();
+
+    private void OnDependencies(IRemoteConfigService service, RemoteDependencyStatus status)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        if (status != RemoteDependencyStatus.Available)
+        {
+            LB_Utils.Log("Could not resolve all remote config and analytics dependencies: " + status, LogType.Warning);
+            return;
+        }
+        _app = service;
+        Initialise();
+        LogSession();
+        onAnalyticsReady?.Invoke();
+    }
+
+    // The analytics inactivity timeout (a new visit after 30 minutes) has no counterpart in the event log, which records no visits.
+    private void Initialise()
+    {
+        MarkAnalyticsReady();
+        _app!.SetDefaults(new Dictionary<string, object> { [DRAW_THEME] = 1 });
+        FetchRemoteData();
+    }
+
+    private void FetchComplete(IRemoteConfigService app, RemoteFetchOutcome outcome)
+    {
+        if (outcome == RemoteFetchOutcome.Faulted)
+        {
+            OnRemoteConfigFetched?.Invoke(false);
+        }
+
+        var info = app.Info;
+        switch (info.LastFetchStatus)
+        {
+            case RemoteFetchStatus.Success:
+                app.Activate(_ => Log.Info($"Remote data loaded and ready (last fetch time {Stamp(info.FetchTime)})."));
+                break;
+            case RemoteFetchStatus.Failure when info.LastFetchFailureReason == RemoteFetchFailure.Throttled:
+                Log.Info("Fetch throttled until " + Stamp(info.ThrottledEndTime));
+                break;
+            case RemoteFetchStatus.Failure:
+                Log.Info("Fetch failed for unknown reason");
+                break;
+            default:
+                Log.Info("Latest Fetch call still pending.");
+                break;
+        }
+        GetConfiguration(app);
+    }
+
+    // The second fetch: whatever it brings, activate and store.
+    private void GetConfiguration(IRemoteConfigService app)
+    {
+        Log.Info("==========> Get Remote Config");
+        app.Fetch(TimeSpan.Zero, _ => app.Activate(_ =>
+        {
+            if (!IsDestroyed)
+            {
+                StoreValues(app);
+            }
+        }));
+    }
+
+    private void StoreValues(IRemoteConfigService app)
+    {
+        if (_remoteConfigData == null)
+        {
+            LB_Utils.Log("Remote Config not set", LogType.Warning);
+            return;
+        }
+        foreach (var (name, value) in RemoteValueWriter.StoreAll(_remoteConfigData, app))
+        {
+            _storedValues[name] = value;
+        }
+        // Done before the notice, so a listener that reads the flag sees the values stored.
+        IsDoneRemote = true;
+        OnRemoteConfigFetched?.Invoke(true);
+    }
+
+    private void LogSession()
+    {
+        foreach (var (minutes, tag) in _sessionMarks)
+        {
+            StartCoroutine(SendAfterPlay(minutes * 60f, "session_" + tag));
+        }
+    }
+
+    // Game time: minutes spent with the game paused by a popup do not count.
+    private static IEnumerator SendAfterPlay(float seconds, string eventName)
+    {
+        yield return new WaitForSeconds(seconds);
+        SDKManager.AddTrackingEvent(eventName);
+    }
+
+    private static string Stamp(DateTimeOffset time) => time.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {

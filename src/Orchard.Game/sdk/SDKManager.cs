@@ -26,5 +26,10 @@ public sealed class SDKManager : LB_Singleton<SDKManager>
         LB_Utils.Log("af_sendEvent " + eventName);
     }
 
+    /// <summary>Starts what the SDK runs beside the remote configuration; see <see cref="LB_Startup"/>. Later calls do nothing.</summary>
+    public void StartServices()
+    {
+    }
+
     protected override void Awake() => GameObject.DontDestroyOnLoad();
 }

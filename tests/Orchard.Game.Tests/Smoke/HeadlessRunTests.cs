@@ -73,6 +73,38 @@ public sealed class HeadlessRunTests
         }
     }
 
+    [Fact]
+    public void RemoteConfigOption_ValuesAreStoredAndReported_AndEventsWaitingForAnalyticsGoOutInOrder()
+    {
+        var dataDir = ProgramRunner.NewDataFolder();
+        var report = Path.Combine(dataDir, "report.json");
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            var remote = Path.Combine(dataDir, "remote.json");
+            File.WriteAllText(remote, """{ "time_ads_break": 90, "show_mrec": false, "unknown_key": 1 }""");
+            var result = ProgramRunner.Run(
+                TimeSpan.FromSeconds(60), "--headless", "--autoplay", "--seed", "3", "--drops", "5", "--report", report, "--data-dir", dataDir, "--remote-config", remote);
+            Assert.True(result.ExitCode == 0, result.Errors);
+
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            var root = json.RootElement;
+            Assert.Equal(Path.GetFullPath(remote), root.GetProperty("remoteConfigSource").GetString());
+            var values = root.GetProperty("remoteValues").EnumerateObject().Select(p => (p.Name, p.Value.GetString())).ToList();
+            Assert.Equal([("show_mrec", "False"), ("time_ads_break", "90")], values);
+
+            var settings = File.ReadAllText(Path.Combine(dataDir, "settings.json"));
+            Assert.Contains("\"time_ads_break\"", settings);
+            Assert.DoesNotContain("\"hien_qc\"", settings);
+            var events = File.ReadAllLines(Path.Combine(dataDir, "events.jsonl"));
+            Assert.Contains(events, e => e.Contains("\"start_level_1\"", StringComparison.Ordinal));
+        }
+        finally
+        {
+            ProgramRunner.DeleteFolder(dataDir);
+        }
+    }
+
     [Theory]
     [InlineData("--size", "12x34")]
     [InlineData("--frames", "0")]

@@ -16,6 +16,8 @@ public sealed class OrchardGameEntry : IGameEntry
     public void Start(EngineRuntime runtime, GameLaunchContext context)
     {
         ConfigureServices(context.Paths);
+        // Until a start-up scene runs it after the profile loads: the remote configuration and analytics.
+        LB_Startup.Run();
         // A window has someone holding the controls: vibration rumbles a connected gamepad.
         runtime.Haptics.UseGamePads();
         GameplayScene.Register(runtime);
@@ -29,8 +31,6 @@ public sealed class OrchardGameEntry : IGameEntry
         Directory.CreateDirectory(paths.CacheFolder);
         GameServices.Configure(paths);
         SdkServices.Configure(paths);
-        // Until the remote-configuration start-up exists, analytics is ready from launch.
-        FirebaseManager.MarkAnalyticsReady();
         _ = GameStateManager.Instance;
     }
 }
