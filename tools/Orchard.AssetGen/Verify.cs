@@ -191,6 +191,10 @@ public static class Verify
         {
             ExpectSize(Path.Combine(dir, $"hero_theme{theme.Number}.png"), HouseAdArt.HERO_SIZE, HouseAdArt.HERO_SIZE, problems);
         }
+        for (int b = 1; b <= Backgrounds.NAMES.Length; b++)
+        {
+            ExpectSize(Path.Combine(dir, $"hero_bg{b}.png"), HouseAdArt.HERO_SIZE, HouseAdArt.HERO_SIZE, problems);
+        }
         ExpectSize(Path.Combine(dir, "badge.png"), HouseAdArt.BADGE_WIDTH, HouseAdArt.BADGE_HEIGHT, problems);
         ExpectSize(Path.Combine(dir, "disc.png"), HouseAdArt.DISC_SIZE, HouseAdArt.DISC_SIZE, problems);
         ExpectSize(Path.Combine(dir, "ring.png"), HouseAdArt.DISC_SIZE, HouseAdArt.DISC_SIZE, problems);

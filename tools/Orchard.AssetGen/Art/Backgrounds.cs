@@ -17,10 +17,9 @@ public static class Backgrounds
     {
         string dir = Path.Combine(outDir, "Background");
         Directory.CreateDirectory(dir);
-        Action<SKCanvas, Rng>[] painters = [OrchardDay, Sunset, Night, Candy, Beach, Forest];
-        Parallel.For(0, painters.Length, i =>
+        Parallel.For(0, NAMES.Length, i =>
         {
-            using var img = Gfx.Render(WIDTH, HEIGHT, c => painters[i](c, new Rng(500 + (ulong)i)));
+            using var img = Render(i);
             Gfx.SavePng(img, Path.Combine(dir, $"BgTheme{i + 1}.png"));
             using var preview = Gfx.Render(PREVIEW_WIDTH, PREVIEW_HEIGHT, c =>
             {
@@ -30,6 +29,13 @@ public static class Backgrounds
             });
             Gfx.SavePng(preview, Path.Combine(dir, $"BgTheme{i + 1}_preview.png"));
         });
+    }
+
+    /// <summary>Background <paramref name="index"/> (0-based) at full size; the same picture every time.</summary>
+    public static SKImage Render(int index)
+    {
+        Action<SKCanvas, Rng>[] painters = [OrchardDay, Sunset, Night, Candy, Beach, Forest];
+        return Gfx.Render(WIDTH, HEIGHT, c => painters[index](c, new Rng(500 + (ulong)index)));
     }
 
     private static void OrchardDay(SKCanvas c, Rng rng)

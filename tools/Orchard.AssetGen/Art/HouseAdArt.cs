@@ -7,8 +7,9 @@ using SkiaSharp;
 namespace Orchard.AssetGen.Art;
 
 /// <summary>
-/// The house advertisements: a large card picture of every theme, the overlay's badge, countdown disc and ring,
-/// reward rays and progress bar, and the creative list (one advertisement per theme, over its background).
+/// The house advertisements: a large card picture of every theme and every background, the overlay's badge,
+/// countdown disc and ring, reward rays and progress bar, and the creative list (one advertisement per theme, over
+/// the background that suits it, and one per background, over itself).
 /// </summary>
 public static class HouseAdArt
 {
@@ -21,6 +22,24 @@ public static class HouseAdArt
     public const int BAR_HEIGHT = 32;
 
     private const string CALL_TO_ACTION = "GET IT NOW";
+
+    // The fruits of the little box on a background's card: watermelon, orange and cherry of the first theme.
+    private static readonly (int Id, float X, float Y, float D)[] _boxPile =
+    [
+        (10, 234, 375, 118),
+        (6, 320, 398, 80),
+        (1, 170, 412, 50),
+    ];
+
+    private static readonly string[] _backgroundTaglines =
+    [
+        "Blue skies and apple trees behind every drop. New in the shop!",
+        "Golden evening light over rolling hills. New in the shop!",
+        "Merge under a sky full of stars. New in the shop!",
+        "Sweet pink hills and lollipop trees. New in the shop!",
+        "Sand, sea and sunshine around your box. New in the shop!",
+        "Quiet green woods wrapped in morning mist. New in the shop!",
+    ];
 
     // The background each theme's advertisement stands on: one whose mood suits it.
     private static readonly Dictionary<StyleKind, int> _backdrops = new()
@@ -53,6 +72,11 @@ public static class HouseAdArt
             using var hero = ThemeWriter.Preview(theme, models, HERO_SIZE);
             Gfx.SavePng(hero, Path.Combine(dir, $"hero_theme{theme.Number}.png"));
         });
+        Parallel.For(0, Backgrounds.NAMES.Length, i =>
+        {
+            using var hero = BackgroundHero(i, models);
+            Gfx.SavePng(hero, Path.Combine(dir, $"hero_bg{i + 1}.png"));
+        });
         Gfx.RenderToFile(Path.Combine(dir, "badge.png"), BADGE_WIDTH, BADGE_HEIGHT, Badge);
         Gfx.RenderToFile(Path.Combine(dir, "disc.png"), DISC_SIZE, DISC_SIZE, Disc);
         Gfx.RenderToFile(Path.Combine(dir, "ring.png"), DISC_SIZE, DISC_SIZE, Ring);
@@ -63,7 +87,7 @@ public static class HouseAdArt
 
     private static string Creatives()
     {
-        var creatives = ThemeStyles.ALL.Select(t => new
+        var themes = ThemeStyles.ALL.Select(t => new
         {
             Id = $"theme{t.Number}",
             Title = t.Name,
@@ -72,7 +96,75 @@ public static class HouseAdArt
             Picture = $"Ads/hero_theme{t.Number}",
             Backdrop = $"Background/BgTheme{_backdrops[t.Kind]}",
         });
-        return JsonSerializer.Serialize(new { Creatives = creatives }, new JsonSerializerOptions { WriteIndented = true });
+        var backgrounds = Backgrounds.NAMES.Select((name, i) => new
+        {
+            Id = $"bg{i + 1}",
+            Title = name,
+            Tagline = _backgroundTaglines[i],
+            CallToAction = CALL_TO_ACTION,
+            Picture = $"Ads/hero_bg{i + 1}",
+            Backdrop = $"Background/BgTheme{i + 1}",
+        });
+        return JsonSerializer.Serialize(new { Creatives = themes.Concat(backgrounds) }, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    // The lower square of the background, where its scenery is, in the theme cards' frame, with a little glass box
+    // of fruits standing in it.
+    private static SKImage BackgroundHero(int index, FruitModel[] models)
+    {
+        using var background = Backgrounds.Render(index);
+        return Gfx.Render(HERO_SIZE, HERO_SIZE, c =>
+        {
+            var card = new SKRect(8, 8, HERO_SIZE - 8, HERO_SIZE - 8);
+            using (var clip = Shapes.RoundRect(card.Left, card.Top, card.Width, card.Height, 72))
+            {
+                c.Save();
+                c.ClipPath(clip, SKClipOperation.Intersect, true);
+                var square = new SKRect(0, Backgrounds.HEIGHT - Backgrounds.WIDTH, Backgrounds.WIDTH, Backgrounds.HEIGHT);
+                c.DrawImage(background, square, card, new SKSamplingOptions(SKCubicResampler.Mitchell));
+                MiniBox(c, models);
+                c.Restore();
+            }
+
+            using var rim = Gfx.Stroke(Gfx.WithAlpha(SKColors.White, 0.7f), 10);
+            c.DrawRoundRect(new SKRect(13, 13, HERO_SIZE - 13, HERO_SIZE - 13), 68, 68, rim);
+        });
+    }
+
+    private static void MiniBox(SKCanvas c, FruitModel[] models)
+    {
+        const float LEFT = 140, RIGHT = 372, TOP = 286, BOTTOM = 440;
+        using (var shadow = Gfx.Fill(Gfx.WithAlpha(SKColors.Black, 0.22f)))
+        {
+            shadow.MaskFilter = Gfx.Blur(8f);
+            c.DrawOval(new SKRect(LEFT - 10, BOTTOM - 8, RIGHT + 10, BOTTOM + 18), shadow);
+        }
+
+        using (var glass = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = Gfx.Linear(new SKPoint(0, TOP), new SKPoint(0, BOTTOM), [Gfx.WithAlpha(SKColors.White, 0.18f), Gfx.WithAlpha(SKColors.White, 0.4f)]),
+        })
+        {
+            c.DrawRoundRect(new SKRect(LEFT, TOP, RIGHT, BOTTOM), 16, 16, glass);
+        }
+
+        var kind = ThemeStyles.ALL[0].Kind;
+        foreach (var (id, x, y, d) in _boxPile)
+        {
+            using var fruit = FruitRenderer.Render(models[id], (int)d * 2, Emotion.Normal, kind);
+            c.DrawImage(fruit, new SKRect(x - d / 2, y - d / 2, x + d / 2, y + d / 2), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+
+        using var walls = new SKPath();
+        walls.MoveTo(LEFT, TOP);
+        walls.LineTo(LEFT, BOTTOM - 16);
+        walls.QuadTo(LEFT, BOTTOM, LEFT + 16, BOTTOM);
+        walls.LineTo(RIGHT - 16, BOTTOM);
+        walls.QuadTo(RIGHT, BOTTOM, RIGHT, BOTTOM - 16);
+        walls.LineTo(RIGHT, TOP);
+        using var rim = Gfx.Stroke(Gfx.WithAlpha(SKColors.White, 0.92f), 9);
+        c.DrawPath(walls, rim);
     }
 
     // A sunny pill with a dark rim; the overlay letters "Ad" on it.

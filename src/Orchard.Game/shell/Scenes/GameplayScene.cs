@@ -57,6 +57,7 @@ public static class GameplayScene
         _ = GameStateManager.Instance;
         // Found again on later loads: the audio manager survives them, and its music goes on.
         _ = AudioManager.Instance;
+        AdsStartup.Run(runtime);
 
         var helpers = new GameObject("Helpers");
         helpers.AddComponent<Kurumi>();

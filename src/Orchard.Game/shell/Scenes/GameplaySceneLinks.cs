@@ -1,3 +1,4 @@
+using LumbraSDK;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell.Popups;
@@ -16,5 +17,6 @@ internal static class GameplaySceneLinks
         links.Audio = new GameplayAudio();
         links.Ranking = new ScoreRanking();
         links.EndScreens = UIManager.Instance;
+        links.Ads = new MediationAdsPacing();
     }
 }
