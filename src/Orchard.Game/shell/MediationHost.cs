@@ -1,7 +1,8 @@
 using LumbraSDK;
-using Orchard.Engine.Logging;
+using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell;
 
@@ -12,23 +13,29 @@ internal sealed class MediationHost : IMediationHost
 
     public bool CanShowAdsResume => UserData.Exists() && UserData.Instance.CanShowAdsResume;
 
-    public void ShowPopupLoading()
-    {
-    }
+    public void ShowPopupLoading() => UIManager.Instance.ShowPopupLoading();
 
     public void HidePopupLoading()
     {
+        if (UIManager.Exists())
+        {
+            UIManager.Instance.HidePopupLoading();
+        }
     }
 
     public void InstantHidePopupLoading()
     {
+        if (UIManager.Exists())
+        {
+            UIManager.Instance.PopupLoadingController?.InstantHide();
+        }
     }
 
-    public void ShowToast(string message) => Log.Info("Toast: " + message);
+    public void ShowToast(string message) => UIManager.Instance.ShowToast(message);
 
     public void ResetAdsBreakTimeTracking()
     {
-        if (GameplayController.Exists())
+        if (GameManager.Instance.IndexSceneUse == SceneName.GAMEPLAY && GameplayController.Exists())
         {
             GameplayController.Instance.ResetAdsBreakTimeTracking();
         }

@@ -116,8 +116,8 @@ public sealed class PopupSettingController : Popup
     }
 
     // The one place the retry meets the advertisements: the interstitial (when one is due) plays before the
-    // replay. Until the ads layer is in, no interstitial is due and the replay follows at once.
-    private static void ShowInterstitialThen(Action done) => done();
+    // replay; with none due, or one that fails, the replay follows at once.
+    private static void ShowInterstitialThen(Action done) => MediationManager.Instance.ShowInterstitials(false, _ => done(), true);
 
     private void RefreshUI()
     {
