@@ -57,8 +57,10 @@ public sealed class ImpressionTests : MediationTest
         Assert.Equal(2, Events.Events.Count(static e => e.Name == "ad_revenue"));
         Assert.Equal(2, Mediation.PendingImpressions.Count);
 
+        // As the analytics start-up does: ready, then its notice (sent once; a second changes nothing).
         FirebaseManager.MarkAnalyticsReady();
-        FirebaseManager.MarkAnalyticsReady();
+        FirebaseManager.onAnalyticsReady?.Invoke();
+        FirebaseManager.onAnalyticsReady?.Invoke();
 
         var sent = Events.Events.Where(static e => e.Name == "ad_impression").Select(static e => e.Parameters["ad_format"]).ToArray();
         Assert.Equal(["INTER", "REWARDED"], sent);
