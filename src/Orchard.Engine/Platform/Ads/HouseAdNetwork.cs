@@ -10,7 +10,7 @@ namespace Orchard.Engine.Platform.Ads;
 /// they arose. A full-screen advertisement is drawn by <see cref="FullScreenAdView"/> above every canvas and
 /// takes all pointer and keyboard input while it is up.
 /// </summary>
-public sealed class HouseAdNetwork : IAdNetwork, IDisposable
+public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
 {
     public const string PLATFORM_NAME = "Orchard House Ads";
 
@@ -68,6 +68,8 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
     public FullScreenAdView? Overlay => _view is { IsDestroyed: false } view ? view : null;
 
     public event Action? Started;
+
+    public event Action<AdInfo>? RevenuePaid;
 
     internal bool IsStartRequested => StartOptions != null;
 
@@ -247,10 +249,26 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
             else
             {
                 notice.Unit!.Deliver(notice);
+                if (notice.Kind == AdNoticeKind.RevenuePaid)
+                {
+                    RaiseRevenuePaid(notice.Info!);
+                }
             }
         }
 
         _delivering.Clear();
+    }
+
+    private void RaiseRevenuePaid(AdInfo info)
+    {
+        try
+        {
+            RevenuePaid?.Invoke(info);
+        }
+        catch (Exception e)
+        {
+            EngineRuntime.ReportException(e, "a revenue listener of the house ad network");
+        }
     }
 
     private void RaiseStarted()
