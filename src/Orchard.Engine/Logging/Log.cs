@@ -1,8 +1,10 @@
 namespace Orchard.Engine.Logging;
 
 /// <summary>
-/// The engine log. Thread-safe; never throws. Lines go to the console, to the log file once
-/// <see cref="ConfigureFile"/> has been called, and to any sink added with <see cref="AddSink"/>.
+/// The engine log. Thread-safe; never throws. Lines go to the log file once <see cref="ConfigureFile"/> has been
+/// called and to any sink added with <see cref="AddSink"/>; the console shows only warnings and errors unless
+/// <see cref="ConsoleMinimumLevel"/> is lowered (the program's <c>--verbose</c>), so a player's terminal is not
+/// filled with every event while the file keeps everything.
 /// </summary>
 public static class Log
 {
@@ -23,6 +25,9 @@ public static class Log
 
     /// <summary>Whether lines are echoed to standard output and standard error.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>The least level echoed to the console; the file and the sinks get every line.</summary>
+    public static LogLevel ConsoleMinimumLevel { get; set; } = LogLevel.Warning;
 
     /// <summary>The full path of the open log file, or null.</summary>
     public static string? FilePath
@@ -57,7 +62,7 @@ public static class Log
             _writing = true;
             try
             {
-                if (ConsoleEnabled)
+                if (ConsoleEnabled && level >= ConsoleMinimumLevel)
                 {
                     WriteSafely(_console, entry);
                 }

@@ -8,11 +8,19 @@ namespace Orchard.Engine.Storage;
 /// Whole-file writes that a crash cannot tear: the bytes go to a temporary file in the same folder, are flushed
 /// to the disk, and the temporary file is then renamed over the old one, so a reader sees either the old or the
 /// new content. Reads treat a file that cannot be read as absent and keep it aside as <c>NAME.corrupt</c> for
-/// inspection. Nothing here throws; failures are logged and reported through the return value.
+/// inspection; so is anything else found where the file should be (a folder, a symbolic link, a file far larger
+/// than any the game writes). Nothing here throws; failures are logged in one line and reported through the
+/// return value.
 /// </summary>
 public static class AtomicFile
 {
     public const string CORRUPT_SUFFIX = ".corrupt";
+
+    /// <summary>
+    /// Reads stop here: every file the game keeps is a few kilobytes, so a bigger one is not one of them (and
+    /// parsing it would stall the start).
+    /// </summary>
+    public const long MAX_READ_BYTES = 1024 * 1024;
 
     private const string TEMP_SUFFIX = ".tmp";
 
@@ -21,9 +29,27 @@ public static class AtomicFile
 
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    /// <summary>Tests make a write fail here as a full disk would (the exception is thrown before any byte is written).</summary>
+    internal static Func<string, Exception?>? InjectedWriteFault { get; set; }
+
     public static bool WriteAllText(string path, string text) => WriteAllBytes(path, _utf8.GetBytes(text ?? string.Empty));
 
+    /// <summary>Writes the file atomically; a failure is logged in one line and the old file is kept.</summary>
     public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (TryWriteAllBytes(path, bytes, out var error))
+        {
+            return true;
+        }
+        Log.Error($"Could not write {path} ({error}); the previous version is unchanged");
+        return false;
+    }
+
+    /// <summary>
+    /// Like <see cref="WriteAllBytes"/> but leaves the report to the caller, which may say it once for a run of
+    /// retries. Something other than a file in the way (a folder, a link) is set aside first.
+    /// </summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string error)
     {
         string? temp = null;
         try
@@ -31,20 +57,26 @@ public static class AtomicFile
             var fullPath = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(fullPath)!;
             Directory.CreateDirectory(folder);
+            ClearTheWay(fullPath);
             temp = TemporaryPathFor(fullPath);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                if (InjectedWriteFault?.Invoke(fullPath) is { } fault)
+                {
+                    throw fault;
+                }
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, fullPath, overwrite: true);
             temp = null;
             DirectorySync.Sync(folder);
+            error = string.Empty;
             return true;
         }
         catch (Exception e)
         {
-            Log.Error($"Could not write {path}; the previous version is unchanged", e);
+            error = e.Message;
             return false;
         }
         finally
@@ -56,12 +88,30 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>The file's bytes, or null when it is absent or cannot be read (then it is moved aside).</summary>
-    public static byte[]? ReadAllBytes(string path)
+    /// <summary>
+    /// The file's bytes, or null when it is absent or cannot be read. Anything that is not a readable file of at
+    /// most <paramref name="maxBytes"/> is moved aside first.
+    /// </summary>
+    public static byte[]? ReadAllBytes(string path, long maxBytes = MAX_READ_BYTES)
     {
         try
         {
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+            if (InTheWay(path) is { } obstacle)
+            {
+                MoveAside(path, obstacle);
+                return null;
+            }
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return null;
+            }
+            if (info.Length > maxBytes)
+            {
+                MoveAside(path, $"{info.Length} bytes, far more than it ever holds");
+                return null;
+            }
+            return ReadBounded(path, maxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -74,7 +124,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
-            Log.Error($"Cannot read {path}: not a valid file path", e);
+            Log.Error($"Cannot read {path}: not a valid file path ({e.Message})");
             return null;
         }
     }
@@ -128,22 +178,57 @@ public static class AtomicFile
         return value;
     }
 
+    /// <summary>Whether anything at all (file, folder, link, even a dangling one) is at the path.</summary>
+    public static bool AnythingAt(string path)
+    {
+        try
+        {
+            return Path.Exists(path) || new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>
-    /// Renames an unreadable file to <c>NAME.corrupt</c> (numbered when earlier copies exist) and logs a warning.
-    /// Returns the new path, or null when the file could not be moved (it stays where it is).
+    /// Why what is at the path cannot be a file the game keeps there (a folder, a symbolic link), or null when it is
+    /// a plain file or nothing. Links are refused even when they lead somewhere sensible: the game never follows a
+    /// link out of its data folder, and renaming a link keeps it for the player without touching its target.
+    /// </summary>
+    public static string? InTheWay(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is { } target)
+        {
+            return $"a symbolic link to {target}, not a file";
+        }
+        return Directory.Exists(path) ? "a folder, not a file" : null;
+    }
+
+    /// <summary>
+    /// Renames what is at the path (an unreadable file, a folder, a link) to <c>NAME.corrupt</c> (numbered when
+    /// earlier copies exist) and logs a warning. Returns the new path, or null when nothing could be moved.
     /// </summary>
     public static string? MoveAside(string path, string reason)
     {
         try
         {
             var target = CorruptPathFor(path);
-            File.Move(path, target, overwrite: true);
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
+            {
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target, overwrite: true);
+            }
             Log.Warning($"{path} cannot be read ({reason}); kept aside as {Path.GetFileName(target)} and read as absent");
             return target;
         }
         catch (Exception e)
         {
-            Log.Error($"{path} cannot be read ({reason}) and cannot be moved aside; read as absent", e);
+            Log.Error($"{path} cannot be read ({reason}) and cannot be moved aside ({e.Message}); read as absent");
             return null;
         }
     }
@@ -183,6 +268,32 @@ public static class AtomicFile
         return Path.Combine(folder, "." + Path.GetFileName(fullPath) + "." + tag + TEMP_SUFFIX);
     }
 
+    private static void ClearTheWay(string fullPath)
+    {
+        if (InTheWay(fullPath) is { } obstacle)
+        {
+            MoveAside(fullPath, obstacle);
+        }
+    }
+
+    // The length was checked, but a file may still grow while it is read (or lie about its size).
+    private static byte[] ReadBounded(string path, long maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > maxBytes)
+            {
+                throw new IOException($"more than {maxBytes} bytes");
+            }
+        }
+        return buffer.ToArray();
+    }
+
     private static string CorruptPathFor(string path)
     {
         var first = path + CORRUPT_SUFFIX;
@@ -194,12 +305,13 @@ public static class AtomicFile
         }
         foreach (var candidate in candidates)
         {
-            if (!File.Exists(candidate))
+            if (!AnythingAt(candidate))
             {
                 return candidate;
             }
         }
-        return candidates.MinBy(File.GetLastWriteTimeUtc)!;
+        // Only a plain file can be replaced; a folder kept aside stays.
+        return candidates.Where(c => File.Exists(c) && InTheWay(c) == null).MinBy(File.GetLastWriteTimeUtc) ?? first;
     }
 
     private static bool TryDelete(string path)

@@ -5,8 +5,9 @@ namespace Orchard.Engine.Storage;
 /// <summary>
 /// The per-user data folder and the files in it. Chosen in this order: the <c>--data-dir</c> option,
 /// <c>$XDG_DATA_HOME/orchard</c>, then <c>~/.local/share/orchard</c> (on Windows, without XDG_DATA_HOME,
-/// <c>%LOCALAPPDATA%\orchard</c>). <see cref="Create"/> makes the folders; when the chosen folder cannot be
-/// made, a folder under the system's temporary folder is used and an error is logged, so the game still runs.
+/// <c>%LOCALAPPDATA%\orchard</c>). <see cref="Open"/> makes the folders. A folder the player named that cannot be
+/// used is refused; when the per-user folder cannot be used the game runs on in memory (<see cref="IsInMemory"/>)
+/// and writes nothing anywhere else.
 /// </summary>
 public sealed class DataPaths
 {
@@ -17,14 +18,22 @@ public sealed class DataPaths
     public const string SAVES_FOLDER_NAME = "saves";
     public const string CACHE_FOLDER_NAME = "cache";
 
-    /// <summary>Paths under <paramref name="dataFolder"/>; creates nothing (see <see cref="Create"/>).</summary>
+    private const string PROBE_NAME = ".orchard-write-check";
+
+    /// <summary>Paths under <paramref name="dataFolder"/>; creates nothing (see <see cref="Open"/>).</summary>
     public DataPaths(string dataFolder)
+        : this(dataFolder, null)
+    {
+    }
+
+    private DataPaths(string dataFolder, string? memoryReason)
     {
         DataFolder = Path.GetFullPath(dataFolder);
         CacheFolder = Path.Combine(DataFolder, CACHE_FOLDER_NAME);
         SavesFolder = Path.Combine(DataFolder, SAVES_FOLDER_NAME);
         SettingsFile = Path.Combine(DataFolder, SETTINGS_FILE_NAME);
         LogFile = Path.Combine(DataFolder, LOG_FILE_NAME);
+        InMemoryReason = memoryReason;
     }
 
     public string DataFolder { get; }
@@ -40,22 +49,65 @@ public sealed class DataPaths
 
     public string LogFile { get; }
 
+    /// <summary>
+    /// True when the folder could not be used and nothing is written to disk this run: the stores keep their
+    /// values in memory, no log file and no event log are written.
+    /// </summary>
+    public bool IsInMemory => InMemoryReason != null;
+
+    /// <summary>Why the data folder could not be used (null when it is in use).</summary>
+    public string? InMemoryReason { get; }
+
     /// <summary>Resolves the data folder from the command line and the environment, and creates it.</summary>
     public static DataPaths FromArguments(IReadOnlyList<string> args) => Create(FindDataDirArgument(args));
 
-    /// <summary>Resolves the data folder (an override wins) and creates it with its sub-folders.</summary>
+    /// <summary>
+    /// Resolves the data folder and prepares it. When the player named the folder (<paramref name="dataDirOverride"/>)
+    /// and it cannot be used, the result is null and <paramref name="refusal"/> says why in one plain line: the
+    /// program refuses to start rather than put the player's progress elsewhere. When the per-user folder cannot
+    /// be used, the paths are in memory (<see cref="IsInMemory"/>), said once in the log.
+    /// </summary>
+    public static DataPaths? Open(string? dataDirOverride, out string? refusal) =>
+        Open(dataDirOverride, Environment.GetEnvironmentVariable, HomeFolder(), out refusal);
+
+    /// <summary><see cref="Open(string?, out string?)"/> with the environment and home folder given.</summary>
+    public static DataPaths? Open(string? dataDirOverride, Func<string, string?> getEnvironment, string homeFolder, out string? refusal)
+    {
+        refusal = null;
+        var explicitFolder = !string.IsNullOrWhiteSpace(dataDirOverride);
+        var folder = ResolveDataFolder(dataDirOverride, getEnvironment, homeFolder);
+        var problem = Prepare(folder);
+        if (problem == null)
+        {
+            return new DataPaths(folder);
+        }
+        if (explicitFolder)
+        {
+            refusal = $"{DATA_DIR_OPTION} {folder} cannot be used: {problem}";
+            return null;
+        }
+        Log.Error($"Data folder {folder} cannot be used ({problem}); playing on in memory: nothing is saved this session");
+        return new DataPaths(folder, problem);
+    }
+
+    /// <summary>
+    /// Like <see cref="Open"/>, but a named folder that cannot be used also gives in-memory paths (with an error
+    /// line) instead of a refusal; for hosts that have no one to refuse to (benchmarks, tools).
+    /// </summary>
     public static DataPaths Create(string? dataDirOverride = null)
     {
-        var folder = ResolveDataFolder(dataDirOverride, Environment.GetEnvironmentVariable, HomeFolder());
-        var paths = TryCreate(folder);
+        var paths = Open(dataDirOverride, out var refusal);
         if (paths != null)
         {
             return paths;
         }
-        var fallback = Path.Combine(Path.GetTempPath(), FOLDER_NAME + "-" + SafeUserName());
-        Log.Error($"Data folder {folder} cannot be used; using {fallback}, which may not survive a restart");
-        return TryCreate(fallback) ?? new DataPaths(fallback);
+        Log.Error($"{refusal}; playing on in memory: nothing is saved this session");
+        var folder = ResolveDataFolder(dataDirOverride, Environment.GetEnvironmentVariable, HomeFolder());
+        return new DataPaths(folder, refusal);
     }
+
+    /// <summary>Paths for a run that keeps everything in memory, with the reason to tell the player.</summary>
+    public static DataPaths InMemory(string intendedFolder, string reason) => new(intendedFolder, reason);
 
     /// <summary>The value of <c>--data-dir PATH</c> or <c>--data-dir=PATH</c> (the last one given), or null.</summary>
     public static string? FindDataDirArgument(IReadOnlyList<string> args)
@@ -116,21 +168,46 @@ public sealed class DataPaths
         return Path.Combine(homeFolder, ".local", "share", FOLDER_NAME);
     }
 
-    private static DataPaths? TryCreate(string folder)
+    // Null when the folder and its sub-folders are ready and writable; otherwise what is wrong, in plain words.
+    private static string? Prepare(string folder)
     {
         try
         {
+            if (!Path.IsPathFullyQualified(folder))
+            {
+                return "no home folder is known (HOME is not set)";
+            }
+            if (File.Exists(folder))
+            {
+                return "it is a file, not a folder";
+            }
+            Directory.CreateDirectory(folder);
             var paths = new DataPaths(folder);
-            Directory.CreateDirectory(paths.DataFolder);
-            Directory.CreateDirectory(paths.CacheFolder);
-            Directory.CreateDirectory(paths.SavesFolder);
-            return paths;
+            PrepareSubfolder(paths.SavesFolder);
+            PrepareSubfolder(paths.CacheFolder);
+            var probe = Path.Combine(folder, PROBE_NAME);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
         }
         catch (Exception e)
         {
-            Log.Error($"Cannot create data folder {folder}", e);
-            return null;
+            return e.Message;
         }
+    }
+
+    // A file or link where a sub-folder belongs is kept aside like a corrupt file, and the folder made.
+    private static void PrepareSubfolder(string folder)
+    {
+        if (AtomicFile.AnythingAt(folder) && (File.Exists(folder) || new FileInfo(folder).LinkTarget != null))
+        {
+            var reason = new FileInfo(folder).LinkTarget is { } target ? $"a symbolic link to {target}, not a folder" : "a file, not a folder";
+            if (AtomicFile.MoveAside(folder, reason) == null)
+            {
+                throw new IOException($"{folder} is {reason} and cannot be moved aside");
+            }
+        }
+        Directory.CreateDirectory(folder);
     }
 
     private static string ExpandHome(string path, string homeFolder)
@@ -153,13 +230,6 @@ public sealed class DataPaths
         {
             home = Environment.GetEnvironmentVariable("HOME");
         }
-        return string.IsNullOrEmpty(home) ? Path.GetTempPath() : home;
-    }
-
-    private static string SafeUserName()
-    {
-        var name = Environment.UserName;
-        var safe = new string(name.Where(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-').ToArray());
-        return safe.Length == 0 ? "user" : safe;
+        return home ?? string.Empty;
     }
 }

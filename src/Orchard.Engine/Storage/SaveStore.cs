@@ -8,8 +8,11 @@ namespace Orchard.Engine.Storage;
 
 /// <summary>
 /// Whole records saved as JSON, one file <c>KEY.json</c> per key in one folder. A record is a plain class; its
-/// public fields and properties are written by their own names. Every write is atomic. A file that cannot be
-/// parsed is kept aside as <c>KEY.json.corrupt</c> and reads as absent, so the caller starts from defaults.
+/// public fields and properties are written by their own names. Every write is atomic; with
+/// <see cref="PairedSettings"/> set, each record is written in one commit with the settings' unsaved changes. A file
+/// that cannot be parsed (or anything else in its place) is kept aside as <c>KEY.json.corrupt</c> and reads as
+/// absent, so the caller starts from defaults. A store made with <see cref="InMemory"/> keeps the same JSON in
+/// memory for this run only.
 /// <para>
 /// Keys become file names, so only letters, digits, '_', '.' and '-' are accepted; any other key is refused
 /// with an error line. Nothing here throws. Thread-safe.
@@ -23,6 +26,7 @@ public sealed class SaveStore
     private const int MAX_KEY_LENGTH = 200;
 
     private readonly object _gate = new();
+    private readonly Dictionary<string, byte[]>? _memory;
 
     /// <summary>Creates the folder if needed and removes temporary files left by interrupted writes.</summary>
     public SaveStore(string folder)
@@ -39,13 +43,31 @@ public sealed class SaveStore
         AtomicFile.DeleteLeftovers(folder, "*" + FILE_EXTENSION);
     }
 
+    private SaveStore()
+    {
+        Folder = null;
+        _memory = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+    }
+
     /// <summary>
     /// The JSON dialect of records: public fields and properties, names as declared, readable non-ASCII text,
     /// enums as numbers, NaN and infinities by name. Shared so other JSON of the game reads the same way.
     /// </summary>
     public static JsonSerializerOptions JsonOptions { get; } = CreateJsonOptions();
 
-    public string Folder { get; }
+    /// <summary>The folder of the record files; null for a store that lives only in memory.</summary>
+    public string? Folder { get; }
+
+    public bool IsInMemory => _memory != null;
+
+    /// <summary>
+    /// Settings written in the same commit as every record, so that what a record holds (a bought theme) and what
+    /// the settings hold (the gold it cost) never disagree after a crash. Null writes records alone.
+    /// </summary>
+    public SettingsStore? PairedSettings { get; set; }
+
+    /// <summary>A store that keeps its records for this run only (the data folder cannot be used).</summary>
+    public static SaveStore InMemory() => new();
 
     /// <summary>Whether a key can name a record: 1 to 200 of [A-Za-z0-9_.-], and not only dots.</summary>
     public static bool IsValidKey(string? key)
@@ -66,8 +88,21 @@ public sealed class SaveStore
         return !onlyDots;
     }
 
-    /// <summary>Whether a file is stored under the key. A corrupt file still counts until a load moves it aside.</summary>
-    public bool Exists(string key) => ResolvePath(key, "check") is { } path && File.Exists(path);
+    /// <summary>
+    /// Whether something is stored under the key. A corrupt file (or a folder or link in its place) still counts
+    /// until a load moves it aside.
+    /// </summary>
+    public bool Exists(string key)
+    {
+        if (ResolvePath(key, "check") is not { } path)
+        {
+            return false;
+        }
+        lock (_gate)
+        {
+            return _memory?.ContainsKey(key) ?? AtomicFile.AnythingAt(path);
+        }
+    }
 
     /// <summary>Writes the whole record under the key, replacing what was there. False (logged) on failure.</summary>
     public bool Save<T>(string key, T record) where T : class
@@ -94,7 +129,13 @@ public sealed class SaveStore
         }
         lock (_gate)
         {
-            return AtomicFile.WriteAllBytes(path, json);
+            if (_memory != null)
+            {
+                _memory[key] = json;
+                PairedSettings?.Save();
+                return true;
+            }
+            return PairedSettings is { } settings ? settings.SaveWithRecord(path, json) : AtomicFile.WriteAllBytes(path, json);
         }
     }
 
@@ -111,7 +152,9 @@ public sealed class SaveStore
         }
         lock (_gate)
         {
-            var text = AtomicFile.ReadAllText(path);
+            var text = _memory != null
+                ? _memory.TryGetValue(key, out var kept) ? System.Text.Encoding.UTF8.GetString(kept) : null
+                : AtomicFile.ReadAllText(path);
             if (text == null)
             {
                 return null;
@@ -123,7 +166,7 @@ public sealed class SaveStore
             }
             catch (JsonException e)
             {
-                AtomicFile.MoveAside(path, $"not a valid {typeof(T).Name}: {e.Message}");
+                SetAside(key, path, $"not a valid {typeof(T).Name}: {e.Message}");
                 return null;
             }
             catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
@@ -134,7 +177,7 @@ public sealed class SaveStore
             }
             if (record == null)
             {
-                AtomicFile.MoveAside(path, "the record is null");
+                SetAside(key, path, "the record is null");
             }
             return record;
         }
@@ -152,6 +195,11 @@ public sealed class SaveStore
         {
             try
             {
+                if (_memory != null)
+                {
+                    _memory.Remove(key);
+                    return true;
+                }
                 File.Delete(path);
                 return true;
             }
@@ -166,6 +214,18 @@ public sealed class SaveStore
     /// <summary>The file that holds the key, or null (logged) when the key is refused.</summary>
     public string? PathOf(string key) => ResolvePath(key, "use");
 
+    private void SetAside(string key, string path, string reason)
+    {
+        if (_memory == null)
+        {
+            AtomicFile.MoveAside(path, reason);
+        }
+        else if (_memory.Remove(key))
+        {
+            Log.Warning($"Saved record '{key}' cannot be read ({reason}); dropped");
+        }
+    }
+
     private string? ResolvePath(string key, string action)
     {
         if (!IsValidKey(key))
@@ -173,7 +233,7 @@ public sealed class SaveStore
             Log.Error($"Save key '{key}' refused ({action}): keys are 1-{MAX_KEY_LENGTH} characters of A-Z a-z 0-9 _ . -");
             return null;
         }
-        return Path.Combine(Folder, key + FILE_EXTENSION);
+        return Path.Combine(Folder ?? string.Empty, key + FILE_EXTENSION);
     }
 
     private static JsonSerializerOptions CreateJsonOptions()

@@ -13,11 +13,16 @@ namespace Orchard.Engine.Storage;
 /// as a float, nor a number as a string), the way a platform preference store behaves; setting a key with another
 /// type replaces the value and its type.
 /// </para>
-/// A corrupt file is kept aside as <c>settings.json.corrupt</c> and the store starts empty. Nothing here throws:
-/// a failed write is logged, and the values stay in memory, marked unsaved. Thread-safe.
+/// A corrupt file (or a folder, a link or a huge file in its place) is kept aside as <c>settings.json.corrupt</c>
+/// and the store starts empty. Nothing here throws: a failed write is logged once until a write succeeds again,
+/// and the values stay in memory, marked unsaved. <see cref="SaveWithRecord"/> writes the settings together with
+/// another file in one commit, so the two never disagree after a crash. Thread-safe.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>Beside the settings file while a commit with a record is under way; replayed at the next start.</summary>
+    public const string JOURNAL_SUFFIX = ".commit";
+
     private const string INT_TYPE = "int";
     private const string FLOAT_TYPE = "float";
     private const string STRING_TYPE = "string";
@@ -37,6 +42,8 @@ public sealed class SettingsStore
     private readonly object _gate = new();
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private bool _dirty;
+    private bool _failing;
+    private int _writeCount;
 
     /// <summary>Opens the store and reads <paramref name="filePath"/> if it exists.</summary>
     public SettingsStore(string filePath)
@@ -45,7 +52,16 @@ public sealed class SettingsStore
         Load();
     }
 
-    public string FilePath { get; }
+    private SettingsStore()
+    {
+        FilePath = null;
+    }
+
+    /// <summary>The settings file; null for a store that lives only in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True when nothing reaches a disk: saving only marks the values as saved.</summary>
+    public bool IsInMemory => FilePath == null;
 
     /// <summary>True while there are changes that have not reached the disk.</summary>
     public bool IsDirty
@@ -55,6 +71,18 @@ public sealed class SettingsStore
             lock (_gate)
             {
                 return _dirty;
+            }
+        }
+    }
+
+    /// <summary>How many times the file was written since the store was opened.</summary>
+    public int WriteCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _writeCount;
             }
         }
     }
@@ -70,6 +98,9 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>A store that keeps its values for this run only (the data folder cannot be used).</summary>
+    public static SettingsStore InMemory() => new();
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, ValueKind.Int, out var value) ? value.Int : defaultValue;
 
@@ -78,6 +109,22 @@ public sealed class SettingsStore
 
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, ValueKind.String, out var value) ? value.Text! : defaultValue;
+
+    /// <summary>The int stored under the key; false when the key is absent or holds another type.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        var found = TryGet(key, ValueKind.Int, out var stored);
+        value = stored.Int;
+        return found;
+    }
+
+    /// <summary>The text stored under the key; false when the key is absent or holds another type.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        var found = TryGet(key, ValueKind.String, out var stored);
+        value = found ? stored.Text! : string.Empty;
+        return found;
+    }
 
     public void SetInt(string key, int value) => Set(key, new StoredValue(ValueKind.Int, value, 0f, null));
 
@@ -131,18 +178,20 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Writes every value to the file now, atomically. Returns false (and logs) when the write fails.</summary>
+    /// <summary>
+    /// Writes every value to the file now, atomically. Returns false when the write fails; the first failure of a
+    /// run of them is logged, and so is the write that succeeds again.
+    /// </summary>
     public bool Save()
     {
         lock (_gate)
         {
-            if (!AtomicFile.WriteAllBytes(FilePath, Serialize()))
+            if (FilePath == null)
             {
-                Log.Error($"Settings not saved to {FilePath}; they stay in memory and are retried at the next save");
-                return false;
+                _dirty = false;
+                return true;
             }
-            _dirty = false;
-            return true;
+            return Report(AtomicFile.TryWriteAllBytes(FilePath, Serialize(), out var error), error);
         }
     }
 
@@ -153,6 +202,45 @@ public sealed class SettingsStore
         {
             return !_dirty || Save();
         }
+    }
+
+    /// <summary>
+    /// Writes a record file and, when they changed, these settings in one commit (see <see cref="CommitJournal"/>):
+    /// after a crash both are old or both are new, so gold and what it bought never disagree. Without unsaved
+    /// settings only the record is written. False (logged once) when something could not be written.
+    /// </summary>
+    public bool SaveWithRecord(string recordPath, byte[] recordBytes)
+    {
+        lock (_gate)
+        {
+            if (FilePath == null || !_dirty)
+            {
+                return AtomicFile.WriteAllBytes(recordPath, recordBytes);
+            }
+            var files = new[] { (FilePath, Serialize()), (recordPath, recordBytes) };
+            return Report(CommitJournal.TryCommit(FilePath + JOURNAL_SUFFIX, files, out var error), error);
+        }
+    }
+
+    private bool Report(bool written, string error)
+    {
+        if (written)
+        {
+            _dirty = false;
+            _writeCount++;
+            if (_failing)
+            {
+                _failing = false;
+                Log.Info($"Settings are written to {FilePath} again");
+            }
+            return true;
+        }
+        if (!_failing)
+        {
+            _failing = true;
+            Log.Error($"Settings not saved to {FilePath} ({error}); they stay in memory and are retried at the next save");
+        }
+        return false;
     }
 
     private bool TryGet(string key, ValueKind kind, out StoredValue value)
@@ -188,8 +276,11 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        AtomicFile.DeleteLeftovers(Path.GetDirectoryName(Path.GetFullPath(FilePath))!, Path.GetFileName(FilePath));
-        var loaded = AtomicFile.ReadParsed(FilePath, Parse);
+        var path = FilePath!;
+        // A commit cut short is finished first: it holds these settings and the record written with them.
+        CommitJournal.Recover(path + JOURNAL_SUFFIX);
+        AtomicFile.DeleteLeftovers(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileName(path));
+        var loaded = AtomicFile.ReadParsed(path, Parse);
         if (loaded == null)
         {
             return;

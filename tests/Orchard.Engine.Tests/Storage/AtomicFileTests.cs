@@ -18,18 +18,110 @@ public sealed class AtomicFileTests
         Assert.Equal(["record.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
     }
 
-    [Fact]
-    public void WriteAllBytes_TargetIsAFolder_ReturnsFalseWithErrorAndNoTempFile()
+    public static TheoryData<string> Obstacles => new() { "folder", "link", "dangling link" };
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public void WriteAllBytes_SomethingElseInTheWay_IsKeptAsideAndTheFileWritten(string obstacle)
     {
         using var folder = new TempFolder();
-        Directory.CreateDirectory(folder.File("taken"));
+        using var outside = new TempFolder();
+        var target = folder.File("taken");
+        PlaceObstacle(obstacle, target, outside);
         using var log = MemoryLogSink.Capture();
 
-        var written = AtomicFile.WriteAllBytes(folder.File("taken"), [1, 2, 3]);
+        Assert.True(AtomicFile.WriteAllBytes(target, [1, 2, 3]));
 
-        Assert.False(written);
-        Assert.True(log.Contains(LogLevel.Error, "Could not write"));
-        Assert.Empty(folder.FileNames());
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(target));
+        Assert.Null(new FileInfo(target).LinkTarget);
+        Assert.True(AtomicFile.AnythingAt(target + ".corrupt"));
+        Assert.True(log.Contains(LogLevel.Warning, "kept aside"));
+        AssertOutsideUntouched(outside);
+    }
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public void ReadAllBytes_SomethingElseInTheWay_IsKeptAsideAndReadsAsAbsent(string obstacle)
+    {
+        using var folder = new TempFolder();
+        using var outside = new TempFolder();
+        var target = folder.File("settings.json");
+        PlaceObstacle(obstacle, target, outside);
+        using var log = MemoryLogSink.Capture();
+
+        Assert.Null(AtomicFile.ReadAllBytes(target));
+
+        Assert.False(AtomicFile.AnythingAt(target));
+        Assert.True(AtomicFile.AnythingAt(target + ".corrupt"));
+        Assert.True(log.Contains(LogLevel.Warning, obstacle == "folder" ? "a folder" : "symbolic link"));
+        AssertOutsideUntouched(outside);
+    }
+
+    [Fact]
+    public void ReadAllBytes_FarLargerThanAnyStoredFile_IsKeptAsideWithoutReading()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        using (var stream = File.Create(path))
+        {
+            stream.SetLength(AtomicFile.MAX_READ_BYTES + 1);
+        }
+        using var log = MemoryLogSink.Capture();
+
+        Assert.Null(AtomicFile.ReadAllBytes(path));
+
+        Assert.Equal(["settings.json.corrupt"], folder.FileNames());
+        Assert.True(log.Contains(LogLevel.Warning, "far more than it ever holds"));
+    }
+
+    [Fact]
+    public void WriteAllBytes_DiskFull_LogsOneLineWithoutAStackTraceAndKeepsTheOldFile()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("record.json");
+        File.WriteAllText(path, "old");
+        using var log = MemoryLogSink.Capture();
+        AtomicFile.InjectedWriteFault = _ => new IOException("No space left on device");
+        try
+        {
+            Assert.False(AtomicFile.WriteAllText(path, "new"));
+        }
+        finally
+        {
+            AtomicFile.InjectedWriteFault = null;
+        }
+
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal(["record.json"], folder.FileNames());
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("No space left on device", line.Message);
+        Assert.Null(line.Exception);
+        Assert.DoesNotContain('\n', line.Format());
+    }
+
+    internal static void PlaceObstacle(string obstacle, string target, TempFolder outside)
+    {
+        File.WriteAllText(outside.File("precious.txt"), "outside");
+        switch (obstacle)
+        {
+            case "folder":
+                Directory.CreateDirectory(target);
+                File.WriteAllText(Path.Combine(target, "inside.txt"), "kept");
+                break;
+            case "link":
+                File.CreateSymbolicLink(target, outside.File("precious.txt"));
+                break;
+            default:
+                File.CreateSymbolicLink(target, outside.File("never-made.txt"));
+                break;
+        }
+    }
+
+    internal static void AssertOutsideUntouched(TempFolder outside)
+    {
+        Assert.Equal(["precious.txt"], outside.FileNames());
+        Assert.Equal("outside", File.ReadAllText(outside.File("precious.txt")));
     }
 
     [Fact]

@@ -71,17 +71,56 @@ public sealed class DataPathsTests
     }
 
     [Fact]
-    public void Create_FolderBlockedByAFile_FallsBackToTemporaryFolderWithError()
+    public void Open_NamedFolderThatCannotBeUsed_IsRefusedInOneLineAndNothingIsMadeElsewhere()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("blocker"), "");
+        var tempBefore = Directory.GetFileSystemEntries(Path.GetTempPath()).Length;
+
+        var paths = DataPaths.Open(Path.Combine(folder.File("blocker"), "data"), out var refusal);
+
+        Assert.Null(paths);
+        Assert.NotNull(refusal);
+        Assert.StartsWith("--data-dir ", refusal);
+        Assert.Contains("cannot be used", refusal);
+        Assert.DoesNotContain('\n', refusal);
+        Assert.Equal(["blocker"], folder.FileNames());
+        Assert.True(Directory.GetFileSystemEntries(Path.GetTempPath()).Length <= tempBefore);
+    }
+
+    [Fact]
+    public void Open_PerUserFolderThatCannotBeUsed_RunsInMemoryAndSaysSoOnce()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("blocker"), "");
         using var log = MemoryLogSink.Capture();
 
-        var paths = DataPaths.Create(Path.Combine(folder.File("blocker"), "data"));
+        var paths = DataPaths.Open(null, name => name == "XDG_DATA_HOME" ? folder.File("blocker") : null, HOME, out var refusal);
 
-        Assert.StartsWith(Path.GetFullPath(Path.GetTempPath()), paths.DataFolder);
-        Assert.DoesNotContain("blocker", paths.DataFolder);
-        Assert.True(Directory.Exists(paths.SavesFolder));
-        Assert.True(log.Contains(LogLevel.Error, "cannot be used"));
+        Assert.Null(refusal);
+        Assert.NotNull(paths);
+        Assert.True(paths!.IsInMemory);
+        Assert.NotNull(paths.InMemoryReason);
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.True(log.Contains(LogLevel.Error, "in memory"));
+        Assert.Equal(["blocker"], folder.FileNames());
+    }
+
+    [Theory]
+    [InlineData("saves")]
+    [InlineData("cache")]
+    public void Open_SubfolderIsAFile_TheFileIsKeptAsideAndTheFolderMade(string name)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(name), "in the way");
+        using var log = MemoryLogSink.Capture();
+
+        var paths = DataPaths.Open(folder.Path, out var refusal);
+
+        Assert.Null(refusal);
+        Assert.False(paths!.IsInMemory);
+        Assert.True(Directory.Exists(folder.File(name)));
+        Assert.Equal("in the way", File.ReadAllText(folder.File(name + ".corrupt")));
+        Assert.True(log.Contains(LogLevel.Warning, "kept aside"));
     }
 }

@@ -241,4 +241,36 @@ public sealed class SaveStoreTests
         Assert.Equal(["rec.json"], folder.FileNames());
         Assert.Equal(4, store.Load<Counter>("rec")!.Value);
     }
+
+    [Fact]
+    public void InMemory_RoundTripsNewRecordsAndWritesNothing()
+    {
+        var store = SaveStore.InMemory();
+        var record = Sample();
+
+        Assert.True(store.Save("Profile", record));
+        record.Gold = 1f;
+        var loaded = store.Load<ProfileRecord>("Profile")!;
+
+        Assert.True(store.Exists("Profile"));
+        Assert.Equal(1250.75f, loaded.Gold);
+        Assert.NotSame(record, loaded);
+        Assert.Null(store.Folder);
+        Assert.True(store.Delete("Profile"));
+        Assert.False(store.Exists("Profile"));
+    }
+
+    [Fact]
+    public void Exists_FolderInPlaceOfTheRecord_CountsAndTheLoadSetsItAside()
+    {
+        using var folder = new TempFolder();
+        var store = new SaveStore(folder.Path);
+        Directory.CreateDirectory(folder.File("Profile.json"));
+
+        Assert.True(store.Exists("Profile"));
+        Assert.Null(store.Load<ProfileRecord>("Profile"));
+        Assert.True(Directory.Exists(folder.File("Profile.json.corrupt")));
+        Assert.True(store.Save("Profile", Sample()));
+        Assert.Equal(1250.75f, store.Load<ProfileRecord>("Profile")!.Gold);
+    }
 }

@@ -247,4 +247,61 @@ public sealed class SettingsStoreTests
 
         Assert.Empty(folder.FileNames());
     }
+
+    [Fact]
+    public void Save_FailingAgainAndAgain_IsLoggedOnceUntilItWorksAgain()
+    {
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.File("settings.json"));
+        using var log = MemoryLogSink.Capture();
+        AtomicFile.InjectedWriteFault = _ => new IOException("No space left on device");
+        try
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                store.SetInt("gold", i);
+                Assert.False(store.Save());
+            }
+        }
+        finally
+        {
+            AtomicFile.InjectedWriteFault = null;
+        }
+
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.True(store.Save());
+        Assert.True(log.Contains(LogLevel.Info, "again"));
+        Assert.Equal(2, new SettingsStore(folder.File("settings.json")).GetInt("gold"));
+        Assert.Equal(1, store.WriteCount);
+    }
+
+    [Fact]
+    public void InMemory_KeepsValuesAndWritesNothing()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetFloat("gold", 12.5f);
+
+        Assert.True(store.Save());
+
+        Assert.True(store.IsInMemory);
+        Assert.False(store.IsDirty);
+        Assert.Equal(12.5f, store.GetFloat("gold"));
+        Assert.Null(store.FilePath);
+    }
+
+    [Fact]
+    public void TryGet_TellsAbsentAndOtherTypeFromAStoredValue()
+    {
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.File("settings.json"));
+        store.SetString("flag", "maybe");
+        store.SetInt("count", 4);
+
+        Assert.False(store.TryGetInt("flag", out _));
+        Assert.False(store.TryGetInt("missing", out _));
+        Assert.True(store.TryGetInt("count", out var count));
+        Assert.Equal(4, count);
+        Assert.True(store.TryGetString("flag", out var text));
+        Assert.Equal("maybe", text);
+    }
 }

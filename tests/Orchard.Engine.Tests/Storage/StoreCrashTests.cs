@@ -49,7 +49,31 @@ public sealed class StoreCrashTests
         }
     }
 
-    private static int RunAndKill(string writer, string folder, int reportsBeforeKill, long delayTicks)
+    [Fact]
+    public void PairedWriterKilledAtRandomMoments_SettingAndRecordAlwaysAgree()
+    {
+        var writer = LocateWriter();
+        using var folder = new TempFolder();
+        var random = new Random(20261224);
+        var previous = 0;
+
+        for (var run = 0; run < RUNS; run++)
+        {
+            var reported = RunAndKill(writer, folder.Path, random.Next(1, 4), random.Next(0, (int)(Stopwatch.Frequency / 400)), paired: true);
+
+            var settings = new SettingsStore(Path.Combine(folder.Path, DataPaths.SETTINGS_FILE_NAME));
+            var small = new SaveStore(Path.Combine(folder.Path, DataPaths.SAVES_FOLDER_NAME)).Load<SmallRecord>("small");
+            var counter = settings.GetInt("counter", -1);
+            Assert.True(reported > previous, $"run {run}: writer reported {reported}, not past the earlier {previous}");
+            Assert.NotNull(small);
+            Assert.True(counter == small.Value, $"run {run}: setting {counter} but record {small.Value} (last reported {reported})");
+            Assert.True(counter == reported || counter == reported + 1, $"run {run}: setting {counter}, last reported {reported}");
+            Assert.False(File.Exists(Path.Combine(folder.Path, DataPaths.SETTINGS_FILE_NAME + SettingsStore.JOURNAL_SUFFIX)));
+            previous = counter;
+        }
+    }
+
+    private static int RunAndKill(string writer, string folder, int reportsBeforeKill, long delayTicks, bool paired = false)
     {
         var startInfo = new ProcessStartInfo(DotnetHost())
         {
@@ -61,6 +85,10 @@ public sealed class StoreCrashTests
         startInfo.ArgumentList.Add(writer);
         startInfo.ArgumentList.Add(folder);
         startInfo.ArgumentList.Add("20");
+        if (paired)
+        {
+            startInfo.ArgumentList.Add("paired");
+        }
         using var process = Process.Start(startInfo)!;
         var errors = process.StandardError.ReadToEndAsync();
         var last = 0;

@@ -204,4 +204,72 @@ public sealed class JsonLinesEventSinkTests : IDisposable
 
         Assert.Single(File.ReadAllLines(EventFile));
     }
+
+    [Fact]
+    public void Open_LastLineTornByACrash_IsCutSoEveryLineParses()
+    {
+        Directory.CreateDirectory(_folder);
+        var whole = Encoding.UTF8.GetString(JsonLinesEventSink.FormatLine(_fixedTime, EventService.Analytics, "ev_session_start", null));
+        File.WriteAllText(EventFile, whole + whole[..25]);
+        using var log = MemoryLogSink.Capture();
+
+        using (var sink = JsonLinesEventSink.InFolder(_folder, () => _fixedTime))
+        {
+            sink.Write(EventService.Analytics, "start_level_1");
+        }
+
+        var lines = File.ReadAllLines(EventFile);
+        Assert.Equal(["ev_session_start", "start_level_1"], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+        Assert.True(log.Contains(LogLevel.Warning, "cut short"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Open_LinkInPlaceOfTheLog_IsKeptAsideAndNothingOutsideIsWrittenOrMade(bool dangling)
+    {
+        var outside = Path.Combine(_folder + "-outside", "target.jsonl");
+        Directory.CreateDirectory(_folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
+        if (!dangling)
+        {
+            File.WriteAllText(outside, "not ours\n");
+        }
+        File.CreateSymbolicLink(EventFile, outside);
+        try
+        {
+            using (var sink = JsonLinesEventSink.InFolder(_folder, () => _fixedTime))
+            {
+                sink.Write(EventService.Analytics, "ev_session_start");
+            }
+
+            Assert.Null(new FileInfo(EventFile).LinkTarget);
+            Assert.Single(File.ReadAllLines(EventFile));
+            Assert.NotNull(new FileInfo(EventFile + ".corrupt").LinkTarget);
+            Assert.Equal(!dangling, File.Exists(outside));
+            if (!dangling)
+            {
+                Assert.Equal("not ours\n", File.ReadAllText(outside));
+            }
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(outside)!, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Open_FileWithoutLineBreaksFarPastAnyEvent_IsKeptAsideAndAFreshLogBegun()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(EventFile, Enumerable.Repeat((byte)'x', 200_000).ToArray());
+
+        using (var sink = JsonLinesEventSink.InFolder(_folder, () => _fixedTime))
+        {
+            sink.Write(EventService.Analytics, "ev_session_start");
+        }
+
+        Assert.Single(File.ReadAllLines(EventFile));
+        Assert.Equal(200_000, new FileInfo(EventFile + ".corrupt").Length);
+    }
 }
