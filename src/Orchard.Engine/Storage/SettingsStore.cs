@@ -118,6 +118,14 @@ public sealed class SettingsStore
         return found;
     }
 
+    /// <summary>The float stored under the key; false when the key is absent or holds another type.</summary>
+    public bool TryGetFloat(string key, out float value)
+    {
+        var found = TryGet(key, ValueKind.Float, out var stored);
+        value = stored.Float;
+        return found;
+    }
+
     /// <summary>The text stored under the key; false when the key is absent or holds another type.</summary>
     public bool TryGetString(string key, out string value)
     {

@@ -6,7 +6,8 @@ namespace Orchard.Game.Core;
 /// <summary>
 /// What the game needs from its host before any component runs: the stored-settings store, the save-game store
 /// and the wall clock. The desktop start-up calls <see cref="Configure(DataPaths)"/> once with the data folder;
-/// tests configure a temporary folder and set <see cref="Now"/> to any date.
+/// tests configure a temporary folder and set <see cref="Now"/> to any date. Every record is saved in one commit
+/// with the settings' unsaved changes, so the two never disagree after a crash.
 /// </summary>
 public static class GameServices
 {
@@ -26,10 +27,25 @@ public static class GameServices
 
     public static bool IsConfigured => _settings != null && _saves != null;
 
-    /// <summary>Opens both stores in the data folder: <c>settings.json</c> and the <c>saves</c> folder.</summary>
+    /// <summary>
+    /// Why nothing is saved this run (the data folder could not be used), for the one notice on screen; null
+    /// while the stores are on disk.
+    /// </summary>
+    public static string? StorageProblem { get; private set; }
+
+    /// <summary>
+    /// Opens both stores in the data folder: <c>settings.json</c> and the <c>saves</c> folder; stores in memory
+    /// when the folder could not be used.
+    /// </summary>
     public static void Configure(DataPaths paths)
     {
         ArgumentNullException.ThrowIfNull(paths);
+        if (paths.IsInMemory)
+        {
+            Configure(SettingsStore.InMemory(), SaveStore.InMemory());
+            StorageProblem = paths.InMemoryReason;
+            return;
+        }
         Configure(new SettingsStore(paths.SettingsFile), new SaveStore(paths.SavesFolder));
     }
 
@@ -37,6 +53,8 @@ public static class GameServices
     {
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _saves = saves ?? throw new ArgumentNullException(nameof(saves));
+        _saves.PairedSettings = _settings;
+        StorageProblem = null;
     }
 
     /// <summary>Forgets the stores and restores the real clock.</summary>
@@ -44,6 +62,7 @@ public static class GameServices
     {
         _settings = null;
         _saves = null;
+        StorageProblem = null;
         Now = static () => DateTime.Now;
     }
 

@@ -66,6 +66,18 @@ public partial class AutoSaveData
     internal void Repair()
     {
         ListBallAutoSaveData ??= new();
+        if (Score < 0)
+        {
+            Log.Warning($"Saved game's score {Score} is below zero; set to 0");
+            Score = 0;
+        }
+
+        if (!Enum.IsDefined(GameState))
+        {
+            Log.Warning($"Saved game's state {(int)GameState} does not exist; resumed as a game in play");
+            GameState = GameState.Play;
+        }
+
         var dropped = ListBallAutoSaveData.RemoveAll(static b => b == null || !IsRebuildable(b));
         if (dropped > 0)
         {

@@ -9,9 +9,19 @@ public partial class BackgroundData
 
     public List<int> listIndexBackgroundUnlock = new() { 0 };
 
-    internal void Repair()
+    /// <summary>As <see cref="ThemeData.Repair"/>, against the <paramref name="backgroundCount"/> backgrounds there are.</summary>
+    internal bool Repair(int backgroundCount)
     {
         listIndexBackgroundNotNew ??= new();
         listIndexBackgroundUnlock ??= new();
+        if (backgroundCount <= 0)
+        {
+            return false;
+        }
+
+        var changed = ShopIndexes.RepairInUse(ref indexThemeBackgroundUse, 0, backgroundCount, "background in use");
+        changed |= ShopIndexes.DropOutside(listIndexBackgroundUnlock, backgroundCount, "owned backgrounds");
+        changed |= ShopIndexes.DropOutside(listIndexBackgroundNotNew, backgroundCount, "seen backgrounds");
+        return changed;
     }
 }

@@ -24,4 +24,10 @@ public interface IProfileTables
     IDailyTable? DailyTable { get; }
 
     IChallengeTable? ChallengeTable { get; }
+
+    /// <summary>How many themes there are; stored theme indexes are checked against it (0: unknown, not checked).</summary>
+    int ThemeCount { get; }
+
+    /// <summary>How many backgrounds there are (0: unknown, not checked).</summary>
+    int BackgroundCount { get; }
 }

@@ -1,3 +1,4 @@
+using Orchard.Engine.Logging;
 using Orchard.Game.Core;
 
 namespace Orchard.Game.Data;
@@ -21,5 +22,25 @@ public partial class PowerData
     {
         ListPowerNumber ??= new();
         CountPowerUseTime ??= new();
+        RepairCounts(ListPowerNumber, "charges");
+        RepairCounts(CountPowerUseTime, "uses");
+    }
+
+    // Charges and uses are never negative, and only the three powers have them.
+    private static void RepairCounts(Dictionary<PowerType, int> counts, string what)
+    {
+        foreach (var (power, count) in counts.ToArray())
+        {
+            if (!Enum.IsDefined(power))
+            {
+                Log.Warning($"Stored power {what} name a power {(int)power} that does not exist; dropped");
+                counts.Remove(power);
+            }
+            else if (count < 0)
+            {
+                Log.Warning($"Stored {power} {what} {count} is below zero; set to 0");
+                counts[power] = 0;
+            }
+        }
     }
 }

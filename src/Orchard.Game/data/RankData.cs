@@ -54,7 +54,10 @@ public partial class RankData
 
     private static List<int> AddDefaultData() => new(new int[UserDataConfigs.NUM_SHOW_RANK]);
 
-    /// <summary>A hand-edited or older file may hold a table of another length; keep exactly seven places.</summary>
+    /// <summary>
+    /// A hand-edited or older file may hold a table of another length, negative scores or places out of order;
+    /// keep exactly seven places, highest first, none below zero.
+    /// </summary>
     internal bool Repair()
     {
         var changed = Repair(ref listScoreToday);
@@ -71,7 +74,14 @@ public partial class RankData
             return true;
         }
 
-        if (list.Count == UserDataConfigs.NUM_SHOW_RANK)
+        var negative = list.RemoveAll(static s => s < 0);
+        for (var i = 0; i < negative; i++)
+        {
+            list.Add(0);
+        }
+
+        var sorted = IsDescending(list);
+        if (list.Count == UserDataConfigs.NUM_SHOW_RANK && sorted && negative == 0)
         {
             return false;
         }
@@ -85,6 +95,19 @@ public partial class RankData
         while (list.Count < UserDataConfigs.NUM_SHOW_RANK)
         {
             list.Add(0);
+        }
+
+        return true;
+    }
+
+    private static bool IsDescending(List<int> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            if (list[i] > list[i - 1])
+            {
+                return false;
+            }
         }
 
         return true;

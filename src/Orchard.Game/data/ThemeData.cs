@@ -1,3 +1,5 @@
+using Orchard.Engine.Logging;
+
 namespace Orchard.Game.Data;
 
 /// <summary>Saved record: the fruit themes owned, the one in use and the new marks already seen.</summary>
@@ -12,9 +14,22 @@ public partial class ThemeData
     /// <summary>Owned theme indexes, in the order obtained.</summary>
     public List<int> listIndexThemeUnlock = new() { 0, 5 };
 
-    internal void Repair()
+    /// <summary>
+    /// Puts a damaged record right against the <paramref name="themeCount"/> themes there are (none known: only
+    /// the lists are made present); true when something changed, each fault said in one warning.
+    /// </summary>
+    internal bool Repair(int themeCount)
     {
         listIndexThemeNotNew ??= new();
         listIndexThemeUnlock ??= new();
+        if (themeCount <= 0)
+        {
+            return false;
+        }
+
+        var changed = ShopIndexes.RepairInUse(ref indexThemeUse, new ThemeData().indexThemeUse, themeCount, "theme in use");
+        changed |= ShopIndexes.DropOutside(listIndexThemeUnlock, themeCount, "owned themes");
+        changed |= ShopIndexes.DropOutside(listIndexThemeNotNew, themeCount, "seen themes");
+        return changed;
     }
 }

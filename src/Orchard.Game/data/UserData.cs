@@ -11,10 +11,19 @@ namespace Orchard.Game.Data;
 /// <summary>
 /// The player profile. Scalar settings and counters live in the stored-settings store and are read or written on
 /// every access; the saved records are held here, loaded when the component starts and written back by their
-/// owners through the Save… methods after each change. The settings are flushed when the app quits.
+/// owners through the Save… methods after each change. Stored values that parse but make no sense are repaired
+/// on load, one warning each.
+/// <para>
+/// The settings reach the disk about a second after they change (changes in between share one write), at once
+/// with every saved record (one commit, so gold and what it bought always agree after a crash), when the app
+/// loses focus and when it quits.
+/// </para>
 /// </summary>
-public sealed class UserData : Singleton<UserData>
+public sealed partial class UserData : Singleton<UserData>
 {
+    /// <summary>Real seconds a changed setting may wait for its write; a burst of changes shares one write.</summary>
+    public const float SETTINGS_WRITE_DELAY = 1f;
+
     private const string MIN_FRUIT_ID_CONGRAT = "minFruitIdCongrat";
     private const string CURRENT_VERSION = "currentVersion";
     private const string GOLD = "gold";
@@ -45,6 +54,9 @@ public sealed class UserData : Singleton<UserData>
     public int MinFruitIdCongratDefault;
 
     private bool _isInitialized;
+
+    // Real time at which unsaved settings were first seen; negative while everything is written.
+    private double _settingsDirtySince = -1;
 
     /// <summary>Called after the records are loaded and before the rollovers, to show the chosen background.</summary>
     public static event Action<UserData>? RecordsLoaded;
@@ -84,7 +96,7 @@ public sealed class UserData : Singleton<UserData>
         set => SetBool(UserDataConfigs.IS_DONE_RATING, value);
     }
 
-    /// <summary>Day of the month at the last start.</summary>
+    /// <summary>Day of the month at the last start (the whole date is kept beside it, see <see cref="CheckNewDay"/>).</summary>
     public int Today
     {
         get => Settings.GetInt(UserDataConfigs.TODAY, 0);
@@ -142,12 +154,21 @@ public sealed class UserData : Singleton<UserData>
         set => Settings.SetString(CURRENT_VERSION, value);
     }
 
-    /// <summary>The player's coins. Setting stores the value, then tells every gold display.</summary>
+    /// <summary>
+    /// The player's coins. Setting stores the value, then tells every gold display. A value that is not a number
+    /// (or infinite) is refused with an error: stored, it would poison every later sum.
+    /// </summary>
     public float Gold
     {
         get => Settings.GetFloat(GOLD, 0f);
         set
         {
+            if (!float.IsFinite(value))
+            {
+                Log.Error($"Gold set to {value}; refused, it stays {Gold}");
+                return;
+            }
+
             Settings.SetFloat(GOLD, value);
             EngineRuntime.Current.Messages.Publish(new UpdateGold());
         }
@@ -233,6 +254,7 @@ public sealed class UserData : Singleton<UserData>
         LoadMissionData();
         LoadChallengeData();
 
+        RepairStoredValues();
         RecordsLoaded?.Invoke(this);
 
         if (CheckNewDay())
@@ -254,50 +276,16 @@ public sealed class UserData : Singleton<UserData>
         IsGetBestScore = false;
     }
 
-    /// <summary>Adds points to the current score and tells the score display how many were added.</summary>
+    /// <summary>Adds points to the current score (saturating, never wrapping) and tells the score display how many were added.</summary>
     public void UpdateScore(int num)
     {
-        CurrentScore += num;
+        CurrentScore = Counters.Add(CurrentScore, num);
         if (rankData.GetBestScore() < CurrentScore && !IsGetBestScore)
         {
             IsGetBestScore = true;
         }
 
         EngineRuntime.Current.Messages.Publish(new UpdateScoreEvent(num));
-    }
-
-    /// <summary>True, once, when the day of the month differs from the one stored at the last start.</summary>
-    public bool CheckNewDay()
-    {
-        var day = GameServices.Now().Day;
-        if (day == Today)
-        {
-            return false;
-        }
-
-        Today = day;
-        return true;
-    }
-
-    /// <summary>True at the first start on the first day of a week; later starts that day re-check nothing.</summary>
-    public bool CheckNewWeek()
-    {
-        var now = GameServices.Now();
-        var a = GetIso8601WeekOfYear(now);
-        var b = GetIso8601WeekOfYear(now.AddDays(-1));
-        if (a > b)
-        {
-            if (!IsResetCheckNewWeek)
-            {
-                return false;
-            }
-
-            IsResetCheckNewWeek = false;
-            return true;
-        }
-
-        IsResetCheckNewWeek = true;
-        return false;
     }
 
     /// <summary>Offers the next daily reward when the current one was claimed and the calendar has a next day.</summary>
@@ -310,14 +298,6 @@ public sealed class UserData : Singleton<UserData>
             CountDailyReward += 1;
         }
     }
-
-    /// <summary>
-    /// Week of the year in the current culture's calendar, weeks starting on Monday, week 1 the first with four
-    /// days in the year. Early-January days before it belong to the previous year's last week; late December is
-    /// never week 1.
-    /// </summary>
-    internal static int GetIso8601WeekOfYear(DateTime date) =>
-        CultureInfo.CurrentCulture.Calendar.GetWeekOfYear(date, CalendarWeekRule.FirstFourDayWeek, DayOfWeek.Monday);
 
     public void LoadPowerData()
     {
@@ -340,14 +320,14 @@ public sealed class UserData : Singleton<UserData>
     {
         if (loaded.Repair())
         {
-            Log.Warning("Stored score tables did not have seven places each; repaired");
+            Log.Warning("Stored score tables were damaged (not seven places each, out of order or below zero); repaired");
             Save(SaveName.RankDataSaveName, loaded);
         }
     }
 
-    public void LoadThemeData() => themeData = LoadOrCreate<ThemeData>(SaveName.ThemeDataSaveName, static r => r.Repair());
+    public void LoadThemeData() => themeData = LoadOrCreate<ThemeData>(SaveName.ThemeDataSaveName, RepairThemeData);
 
-    public void LoadBackgroundData() => backgroundData = LoadOrCreate<BackgroundData>(SaveName.BackgroundDataSaveName, static r => r.Repair());
+    public void LoadBackgroundData() => backgroundData = LoadOrCreate<BackgroundData>(SaveName.BackgroundDataSaveName, RepairBackgroundData);
 
     public void LoadAutoSaveData() => AutoSaveData = LoadOrCreate<AutoSaveData>(SaveName.AutoSaveDataSaveName, static r => r.Repair());
 
@@ -409,7 +389,40 @@ public sealed class UserData : Singleton<UserData>
         return parsed;
     }
 
-    protected override void OnApplicationQuit() => Settings.Flush();
+    protected override void Update()
+    {
+        if (!Settings.IsDirty)
+        {
+            _settingsDirtySince = -1;
+            return;
+        }
+
+        // Real time: a popup holding game time at 0 must not hold the write back.
+        var now = EngineRuntime.Current.Clock.RealTime;
+        if (_settingsDirtySince < 0)
+        {
+            _settingsDirtySince = now;
+        }
+        else if (now - _settingsDirtySince >= SETTINGS_WRITE_DELAY)
+        {
+            _settingsDirtySince = -1;
+            Settings.Flush();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            Settings.Flush();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        Settings.Flush();
+        Log.Info($"Stored settings written {Settings.WriteCount} times this run");
+    }
 
     private static bool GetBool(string key, bool defaultValue) => Settings.GetInt(key, defaultValue ? 1 : 0) == 1;
 

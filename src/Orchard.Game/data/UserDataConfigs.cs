@@ -7,6 +7,12 @@ public static class UserDataConfigs
     public const string IS_MUSIC = "IsMusic";
     public const string IS_VIBRATION = "IsVibration";
     public const string TODAY = "today";
+
+    /// <summary>The whole local date of the last start, as yyyyMMdd; beside <see cref="TODAY"/>, which keeps the day of the month.</summary>
+    public const string TODAY_DATE = "todayDate";
+
+    /// <summary>ISO week-year × 100 + ISO week number of the last start (202653 for the 53rd week of 2026).</summary>
+    public const string ISO_WEEK = "isoWeek";
     public const string IS_RESET_CHECK_NEW_WEEK = "isResetCheckNewWeek";
     public const string IS_DONE_RATING = "isDoneRating";
 

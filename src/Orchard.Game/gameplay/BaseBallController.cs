@@ -326,15 +326,15 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
         switch (newBallId)
         {
             case (int)BallType.Cantaloupe:
-                total = ++user.TotalCantaloupeCollected;
+                total = user.TotalCantaloupeCollected = Counters.Increment(user.TotalCantaloupeCollected);
                 leaderboard = "cantaloupe_score_leaderboard";
                 break;
             case (int)BallType.Pineapple:
-                total = ++user.TotalPineappleCollected;
+                total = user.TotalPineappleCollected = Counters.Increment(user.TotalPineappleCollected);
                 leaderboard = "pineapple_score_leaderboard";
                 break;
             case (int)BallType.Watermelon:
-                total = ++user.TotalWatermelonCollected;
+                total = user.TotalWatermelonCollected = Counters.Increment(user.TotalWatermelonCollected);
                 leaderboard = "watermelon_score_leaderboard";
                 break;
             default:

@@ -51,6 +51,10 @@ public sealed partial class GameReference : Singleton<GameReference>, IProfileTa
 
     IChallengeTable? IProfileTables.ChallengeTable => challengeSO;
 
+    int IProfileTables.ThemeCount => GetThemeCount();
+
+    int IProfileTables.BackgroundCount => GetBackgroundCount();
+
     /// <summary>The fruit catalog; the shipped one is read from the resources on first use unless the scene set one.</summary>
     public BallConfigSO BallConfigAsset
     {

@@ -401,13 +401,13 @@ public sealed class GameplayController : Singleton<GameplayController>
         }
 
         var user = UserData.Instance;
-        user.TotalLevelStart += 1;
+        user.TotalLevelStart = Counters.Increment(user.TotalLevelStart);
         if (user.TotalLevelStart <= MAX_LEVEL_EVENT)
         {
             SDKManager.AddTrackingEvent("start_level_" + user.TotalLevelStart);
         }
 
-        user.TotalAppsflyerLevel += 1;
+        user.TotalAppsflyerLevel = Counters.Increment(user.TotalAppsflyerLevel);
         GameStateManager.Instance.ChangeGameState(GameState.Play);
         return null;
     }

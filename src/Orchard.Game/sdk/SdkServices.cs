@@ -22,12 +22,15 @@ public static class SdkServices
         set => _events = value ?? NullEventSink.INSTANCE;
     }
 
-    /// <summary>Writes events to <c>events.jsonl</c> in the data folder; the previous log sink is closed.</summary>
+    /// <summary>
+    /// Writes events to <c>events.jsonl</c> in the data folder (nowhere when the folder could not be used); the
+    /// previous log sink is closed.
+    /// </summary>
     public static void Configure(DataPaths paths)
     {
         ArgumentNullException.ThrowIfNull(paths);
         var previous = _events;
-        Events = JsonLinesEventSink.InFolder(paths.DataFolder);
+        Events = paths.IsInMemory ? NullEventSink.INSTANCE : JsonLinesEventSink.InFolder(paths.DataFolder);
         (previous as IDisposable)?.Dispose();
     }
 

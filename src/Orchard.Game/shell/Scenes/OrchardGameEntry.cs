@@ -27,8 +27,6 @@ public sealed class OrchardGameEntry : IGameEntry
     /// <summary>The stores and the event log of the data folder; shared with the headless runs.</summary>
     public static void ConfigureServices(DataPaths paths)
     {
-        Directory.CreateDirectory(paths.SavesFolder);
-        Directory.CreateDirectory(paths.CacheFolder);
         GameServices.Configure(paths);
         SdkServices.Configure(paths);
         _ = GameStateManager.Instance;
