@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using Orchard.Engine;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Storage;
+using Orchard.Game.Core;
 
 namespace Orchard.Game.Gameplay;
 
@@ -39,8 +40,16 @@ public sealed class BallDataConfig
 }
 
 /// <summary>The fruit catalog: eleven rows whose ids are 0..10 in list order, the last being the largest fruit.</summary>
-public sealed class BallConfigSO
+public sealed class BallConfigSO : IShippedTable
 {
+    /// <summary>The widest fruit the box holds, in catalog pixels: the distance between its inner walls.</summary>
+    public const float MAX_BALL_SIZE = PlayerController.WALL_X * 2f * 100f;
+
+    /// <summary>Far above any merge's worth, far below where a game's sum could overflow.</summary>
+    public const int MAX_SCORE = 10_000;
+
+    public const float MAX_MASS = 1_000f;
+
     /// <summary>Where the shipped catalog lives under the resources folder.</summary>
     public const string RESOURCE_PATH = "Config/BallConfig";
 
@@ -73,6 +82,36 @@ public sealed class BallConfigSO
         }
 
         return Validate(config ?? new BallConfigSO(), source);
+    }
+
+    /// <summary>Eleven rows, ids 0..10 in order, sizes that fit the box, positive masses and sane scores.</summary>
+    public void Check(TableCheck check)
+    {
+        var rows = ListBallDataConfig;
+        if (rows == null || rows.Count != BallConfigs.MAX_BALL_ID)
+        {
+            check.Fault("rows", $"{rows?.Count ?? 0} rows; the game needs {BallConfigs.MAX_BALL_ID}, ids 0 to {BallConfigs.MAX_BALL_ID - 1} in order");
+        }
+
+        for (var i = 0; i < (rows?.Count ?? 0); i++)
+        {
+            var row = rows![i];
+            var where = string.IsNullOrEmpty(row?.Name) ? $"row {i}" : $"row {i} ({row.Name})";
+            if (row == null)
+            {
+                check.Fault(where, "is empty (null)");
+                continue;
+            }
+
+            if (row.BallID != i)
+            {
+                check.Fault(where, $"BallID is {row.BallID}; ids must be 0 to {BallConfigs.MAX_BALL_ID - 1} in list order");
+            }
+
+            check.Within(where, nameof(BallDataConfig.BallSize), row.BallSize, 1, MAX_BALL_SIZE);
+            check.Within(where, nameof(BallDataConfig.BallMass), row.BallMass, 0.001, MAX_MASS);
+            check.Within(where, nameof(BallDataConfig.BallScore), row.BallScore, 1, MAX_SCORE);
+        }
     }
 
     private static BallConfigSO Validate(BallConfigSO config, string source)

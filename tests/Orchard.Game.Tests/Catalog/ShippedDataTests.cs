@@ -1,0 +1,105 @@
+using System.Text.Json.Nodes;
+using Orchard.Engine.Resources;
+using Orchard.Game.Shell.Scenes;
+
+namespace Orchard.Game.Tests.Catalog;
+
+/// <summary>The shipped JSON tables are checked at start; a broken one is named by file, row and fault.</summary>
+public sealed class ShippedDataTests : GameTest
+{
+    private const string CATALOG = "Config/BallConfig.json";
+    private const string REMOTE = "RemoteConfig/RemoteConfigData.json";
+
+    [Fact]
+    public void TheTablesThatShip_AreSound()
+    {
+        Assert.Empty(ShippedData.Check(Runtime.Assets));
+    }
+
+    public static TheoryData<string, string> BrokenCatalogs => new()
+    {
+        { """{ "ListBallDataConfig": [] }""", "0 rows; the game needs 11" },
+        { Catalog(rows => rows.RemoveAt(10)), "10 rows" },
+        { Catalog(rows => rows[4]!["BallSize"] = 1e9), "row 4 (Orange): BallSize is 1000000000" },
+        { Catalog(rows => rows[4]!["BallSize"] = 0), "row 4 (Orange): BallSize is 0" },
+        { Catalog(rows => rows[6]!["BallScore"] = int.MaxValue), "row 6 (Peach): BallScore is 2147483647" },
+        { Catalog(rows => rows[2]!["BallMass"] = -1), "row 2 (Lime): BallMass is -1" },
+        { Catalog(rows => rows[2]!["BallMass"] = "NaN"), "row 2 (Lime): BallMass is NaN" },
+        { Catalog(rows => rows[3]!["BallID"] = 7), "row 3 (Banana): BallID is 7" },
+        { Catalog(rows => rows[5]!["BallSize"] = "big"), "row 5, BallSize: not readable" },
+        { Catalog(rows => rows[5]!["BallSise"] = 90), "row 5, BallSise: not readable" },
+        { "{ \"ListBallDataConfig\": [ ", "line" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCatalogs))]
+    public void BrokenCatalog_IsNamedByFileRowAndFault(string json, string expected)
+    {
+        var faults = CheckWith(CATALOG, json);
+
+        var fault = Assert.Single(faults);
+        Assert.StartsWith("resources/Config/BallConfig.json ", fault);
+        Assert.Contains(expected, fault);
+        Assert.DoesNotContain('\n', fault);
+    }
+
+    public static TheoryData<string, string> BrokenRemoteLists => new()
+    {
+        { RemoteList(list => list[1]!["DefaultValue"] = "maybe"), "row 1 (resume_ads): default 'maybe' is not true or false" },
+        { RemoteList(list => list[13]!["DefaultValue"] = "-5"), "row 13 (time_ads_break): default -5 is outside what the game can use" },
+        { RemoteList(list => list[0]!["DefaultValue"] = "half a minute"), "row 0 (ads_interval): default 'half a minute' is not a whole number" },
+        { RemoteList(list => list[2]!["VariableName"] = "ads_interval"), "row 2 (ads_interval): names a variable already listed above" },
+        { RemoteList(list => list[3]!["Type"] = "NUMBR"), "row 3, Type: not readable" },
+        { RemoteList(list => list[22]!["DefaultValue"] = "{\"listThemeNew\":[5,"), "row 22 (list_theme_bg_new): default is not JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenRemoteLists))]
+    public void BrokenRemoteList_IsNamedByFileRowAndFault(string json, string expected)
+    {
+        var fault = Assert.Single(CheckWith(REMOTE, json));
+
+        Assert.StartsWith("resources/RemoteConfig/RemoteConfigData.json ", fault);
+        Assert.Contains(expected, fault);
+    }
+
+    [Fact]
+    public void MissingTable_IsAFault()
+    {
+        var root = FixtureRoot();
+        File.Delete(Path.Combine(root, CATALOG));
+
+        Assert.Contains(ShippedData.Check(new ResourceLibrary(root)), f => f.Contains("BallConfig.json file: missing"));
+    }
+
+    private IReadOnlyList<string> CheckWith(string file, string json)
+    {
+        var root = FixtureRoot();
+        File.WriteAllText(Path.Combine(root, file), json);
+        return ShippedData.Check(new ResourceLibrary(root));
+    }
+
+    // A resources folder holding copies of the shipped tables, inside this test's data folder.
+    private string FixtureRoot()
+    {
+        var root = Path.Combine(Paths.DataFolder, "resources");
+        foreach (var file in new[] { CATALOG, REMOTE })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, file))!);
+            File.Copy(Path.Combine(ResourceLibrary.FindDefaultRoot(), file), Path.Combine(root, file), overwrite: true);
+        }
+
+        return root;
+    }
+
+    private static string Catalog(Action<JsonArray> change) => Edited(CATALOG, "ListBallDataConfig", change);
+
+    private static string RemoteList(Action<JsonArray> change) => Edited(REMOTE, "Data", change);
+
+    private static string Edited(string file, string member, Action<JsonArray> change)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(ResourceLibrary.FindDefaultRoot(), file)))!;
+        change(root[member]!.AsArray());
+        return root.ToJsonString();
+    }
+}
