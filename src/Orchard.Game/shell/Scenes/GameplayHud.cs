@@ -59,6 +59,7 @@ public static class GameplayHud
         ui.Setup(topGroup);
 
         BuildPlayAgain(root);
+        BuildStorageNotice(root.Transform);
 
         var block = UiObject("BlockScreen", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var blocker = block.AddComponent<UIImage>();
@@ -84,6 +85,19 @@ public static class GameplayHud
         var label = Label("Label", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(500f, 120f), 72f, anchoredFromTop: false);
         label.Text = "PLAY AGAIN";
         root.AddComponent<PlayAgainButton>().Setup(button);
+    }
+
+    // In the upper box, under the lines: only shown when nothing can be saved this run.
+    private static void BuildStorageNotice(Transform root)
+    {
+        var panel = Panel("StorageNotice", root, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(860f, 190f));
+        var group = panel.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var label = Label("Text", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 140f), 40f, anchoredFromTop: false);
+        label.WordWrap = true;
+        label.Color = _captionColor;
+        label.OutlineWidth = 0f;
+        panel.AddComponent<StorageNotice>().Setup(group, label);
     }
 
     private static ITextLabel TextLabel(UIText text) => new DelegateTextLabel(() => text.Text, value => text.Text = value);
