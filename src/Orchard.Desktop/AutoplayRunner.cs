@@ -21,22 +21,33 @@ public static class AutoplayRunner
     public const int HEADLESS_HEIGHT = 1920;
 
     /// <summary>
-    /// Plays one game headless; 0 on success, 1 when it could not run or the report could not be written. With a
-    /// screenshot path the final box is drawn off-screen into that PNG (where a display exists).
+    /// Plays one game headless; 0 on success, 1 when it could not run, the report could not be written or the
+    /// screenshot asked for could not be drawn (the final box is drawn off-screen into that PNG where a display
+    /// exists). A quit signal ends the game early through the same quit path, with the report of what was played.
     /// </summary>
     public static int RunHeadless(GameOptions options, int seed, string? dataDir, string? screenshotPath = null)
     {
-        var paths = DataPaths.Create(dataDir);
-        Log.ConfigureFile(paths.LogFile);
+        var paths = Startup.OpenDataFolder(dataDir);
+        if (paths == null)
+        {
+            return Startup.EXIT_USAGE;
+        }
+
         AudioDevice.ForceSilent();
         try
         {
             using var runtime = new EngineRuntime(new EngineOptions { Seed = seed, ScreenWidth = HEADLESS_WIDTH, ScreenHeight = HEADLESS_HEIGHT });
+            if (!Startup.ShippedDataIsSound(runtime.Assets))
+            {
+                return Startup.EXIT_BROKEN_DATA;
+            }
+
             runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, options.AdsPath);
             // Each frame waits for a fetch on its way, so the same source gives the same run.
             runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, options.RemoteConfigSource, waitForFetches: true);
             OrchardGameEntry.ConfigureServices(paths);
             LB_Startup.Run();
+            Program.Attach(runtime);
             var report = AutoplaySession.Run(runtime, seed, options.Drops);
             Log.Info($"Autoplay seed {seed}: {report.Drops} drops, {report.Merges} merges, score {report.Score}, {report.FinalGameState}, " +
                      $"{report.SimulatedSeconds:F1} s simulated in {report.WallSeconds:F2} s");
@@ -45,15 +56,21 @@ public static class AutoplayRunner
                 Log.Error($"Autoplay saw {runtime.Faults.Count} faults; the first: {runtime.Faults[0]}");
             }
 
-            if (!string.IsNullOrEmpty(screenshotPath))
-            {
-                SaveFinalFrame(runtime, screenshotPath);
-            }
+            var shot = string.IsNullOrEmpty(screenshotPath) || SaveFinalFrame(runtime, screenshotPath);
 
             // As a closing window does: components save what they keep (the profile flushes its settings).
             runtime.NotifyQuit();
+            Program.Attach(null);
+            Log.Info($"Orchard closed after {runtime.Clock.FrameCount} frames");
 
-            return WriteReport(report, options.ReportPath);
+            var written = WriteReport(report, options.ReportPath);
+            if (!shot)
+            {
+                Console.Error.WriteLine($"The screenshot {screenshotPath} could not be written (see the log)");
+                return 1;
+            }
+
+            return written;
         }
         catch (Exception e)
         {
@@ -67,17 +84,22 @@ public static class AutoplayRunner
         }
     }
 
-    private static void SaveFinalFrame(EngineRuntime runtime, string path)
+    private static bool SaveFinalFrame(EngineRuntime runtime, string path)
     {
         using var host = new HeadlessHost(runtime, enableRendering: true);
         if (!host.CanRender)
         {
-            Log.Warning($"No screenshot of the final box: {host.RenderStatus}");
+            Log.Error($"No screenshot of the final box: {host.RenderStatus}");
+            return false;
         }
-        else if (host.SaveScreenshot(path))
+
+        if (!host.SaveScreenshot(path))
         {
-            Log.Info($"Final box written to {path}");
+            return false;
         }
+
+        Log.Info($"Final box written to {path}");
+        return true;
     }
 
     /// <summary>In the window: when autoplay was asked for, the bot takes the pointer of the started game.</summary>

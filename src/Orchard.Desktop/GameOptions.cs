@@ -11,12 +11,7 @@ public sealed class GameOptions
 
     public static readonly Option<bool> HEADLESS = new("--headless") { Description = "No window: simulate at fixed 1/60 s frames as fast as possible (with --autoplay)" };
 
-    public static readonly Option<int> DROPS = new("--drops")
-    {
-        HelpName = "N",
-        Description = "Autoplay: stop after this many drops (or at the loss)",
-        DefaultValueFactory = static _ => DEFAULT_DROPS,
-    };
+    public static readonly Option<int?> DROPS = WholeNumberOption.Int("--drops", $"Autoplay: stop after this many drops (or at the loss; default {DEFAULT_DROPS})", "N", min: 0);
 
     public static readonly Option<string?> REPORT = new("--report") { HelpName = "FILE", Description = "Autoplay: write the JSON report to this file" };
 
@@ -60,7 +55,7 @@ public sealed class GameOptions
     {
         Autoplay = result.GetValue(AUTOPLAY),
         Headless = result.GetValue(HEADLESS),
-        Drops = Math.Max(0, result.GetValue(DROPS)),
+        Drops = result.GetValue(DROPS) ?? DEFAULT_DROPS,
         ReportPath = result.GetValue(REPORT),
         AdsPath = result.GetValue(ADS),
         RemoteConfigSource = result.GetValue(REMOTE_CONFIG),

@@ -10,21 +10,25 @@ using Orchard.Game.Shell.Scenes;
 
 namespace Orchard.Desktop;
 
-/// <summary>The desktop program: command-line options, logging to the data folder, the engine and its window.</summary>
+/// <summary>
+/// The desktop program: command-line options, logging to the data folder, the engine and its window. Every way
+/// out (the window closed, Alt+F4, SIGTERM, SIGINT, SIGHUP, the window or the display taken away) runs the one
+/// quit path: the quit notification (the game saves), the closing log line, exit code 0.
+/// </summary>
 public static class Program
 {
+    private static volatile EngineRuntime? _running;
+    private static volatile bool _quitAsked;
+
     public static int Main(string[] args)
     {
+        using var signals = QuitSignals.Install(AskToQuit);
         var dataDir = new Option<string?>(DataPaths.DATA_DIR_OPTION)
         {
             Description = "Keep settings, saves, logs and events in DIR instead of the per-user data folder",
             HelpName = "DIR",
         };
-        var frames = new Option<long?>("--frames")
-        {
-            Description = "Quit after N frames",
-            HelpName = "N",
-        };
+        var frames = WholeNumberOption.Long("--frames", "Quit after N frames", "N", min: 1);
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write the last frame as a PNG file when quitting",
@@ -35,11 +39,8 @@ public static class Program
             Description = "Window size in pixels (default 540x960, portrait)",
             HelpName = "WxH",
         };
-        var seed = new Option<int?>("--seed")
-        {
-            Description = "Seed the game's random source",
-            HelpName = "S",
-        };
+        var seed = WholeNumberOption.Int("--seed", "Seed the game's random source", "S");
+        var verbose = new Option<bool>("--verbose") { Description = "Show the information lines on the console too (the log file always has them)" };
         var root = new RootCommand("Orchard: drop fruits into the box; equal fruits that touch merge into the next one.")
         {
             dataDir,
@@ -47,33 +48,42 @@ public static class Program
             screenshot,
             size,
             seed,
+            verbose,
         };
         GameOptions.AddTo(root);
         root.SetAction(parse =>
         {
             GameOptions.Current = GameOptions.Read(parse);
+            Log.ConsoleMinimumLevel = parse.GetValue(verbose) ? LogLevel.Info : LogLevel.Warning;
             if (GameOptions.Current.Headless)
             {
+                if (!GameOptions.Current.Autoplay)
+                {
+                    Console.Error.WriteLine("--headless plays without a window, so only the bot can play: add --autoplay (for example --headless --autoplay --drops 400 --report report.json)");
+                    return Startup.EXIT_USAGE;
+                }
+
                 return AutoplayRunner.RunHeadless(GameOptions.Current, parse.GetValue(seed) ?? 0, parse.GetValue(dataDir), parse.GetValue(screenshot));
             }
 
             if (!TryParseSize(parse.GetValue(size), out var width, out var height))
             {
                 Console.Error.WriteLine($"--size must look like 540x960, not '{parse.GetValue(size)}'");
-                return 2;
+                return Startup.EXIT_USAGE;
             }
 
-            var frameLimit = parse.GetValue(frames);
-            if (frameLimit is <= 0)
+            if (!DesktopHost.DisplayAvailable(out _))
             {
-                Console.Error.WriteLine("--frames must be a positive number");
-                return 2;
+                Console.Error.WriteLine("No display found (DISPLAY is not set), so no window can open. Play on a desktop, " +
+                                        "or run it under xvfb-run (xvfb-run -a dotnet run --project src/Orchard.Desktop), " +
+                                        "or let the bot play without a window: --headless --autoplay");
+                return Startup.EXIT_NO_DISPLAY;
             }
 
             return Run(new LaunchOptions
             {
                 DataDir = parse.GetValue(dataDir),
-                Frames = frameLimit,
+                Frames = parse.GetValue(frames),
                 ScreenshotPath = parse.GetValue(screenshot),
                 Width = width,
                 Height = height,
@@ -81,7 +91,36 @@ public static class Program
                 Arguments = args,
             });
         });
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // One plain line per mistake, and where to look, rather than the whole help.
+            foreach (var error in parsed.Errors)
+            {
+                Console.Error.WriteLine(error.Message);
+            }
+
+            Console.Error.WriteLine("See --help for the options.");
+            return Startup.EXIT_USAGE;
+        }
+
+        return parsed.Invoke();
+    }
+
+    /// <summary>The runtime in use, for a signal that arrives from another thread; a signal before it exists is kept.</summary>
+    internal static void Attach(EngineRuntime? runtime)
+    {
+        _running = runtime;
+        if (runtime != null && _quitAsked)
+        {
+            runtime.Quit();
+        }
+    }
+
+    private static void AskToQuit()
+    {
+        _quitAsked = true;
+        _running?.Quit();
     }
 
     /// <summary>"540x960" (or "540X960"); null or empty gives the default portrait window.</summary>
@@ -110,9 +149,13 @@ public static class Program
 
     internal static int Run(LaunchOptions options)
     {
-        var paths = DataPaths.Create(options.DataDir);
-        Log.ConfigureFile(paths.LogFile);
-        Log.Info($"Orchard starting; data folder {paths.DataFolder}");
+        var paths = Startup.OpenDataFolder(options.DataDir);
+        if (paths == null)
+        {
+            return Startup.EXIT_USAGE;
+        }
+
+        Log.Info($"Orchard starting; data folder {paths.DataFolder}{(paths.IsInMemory ? " (not usable: playing in memory)" : string.Empty)}");
         try
         {
             using var runtime = new EngineRuntime(new EngineOptions
@@ -121,22 +164,38 @@ public static class Program
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             });
+            if (!Startup.ShippedDataIsSound(runtime.Assets))
+            {
+                return Startup.EXIT_BROKEN_DATA;
+            }
+
             runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, GameOptions.Current?.AdsPath);
             runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, GameOptions.Current?.RemoteConfigSource);
             StartGame(runtime, paths, options);
             AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
+            Attach(runtime);
+            bool screenshotFailed;
             using (var host = new DesktopHost(runtime, new DesktopHostOptions
             {
                 Width = options.Width,
                 Height = options.Height,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                DisplayLost = () => Closed(runtime),
             }))
             {
                 host.Run();
+                screenshotFailed = host.ScreenshotFailed;
             }
 
+            Attach(null);
             Log.Info($"Orchard closed after {runtime.Clock.FrameCount} frames");
+            if (screenshotFailed)
+            {
+                Console.Error.WriteLine($"The screenshot {options.ScreenshotPath} could not be written (see the log)");
+                return 1;
+            }
+
             return 0;
         }
         catch (Exception e)
@@ -149,6 +208,13 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    // The end of a run whose display went away: the process ends right after this.
+    private static void Closed(EngineRuntime runtime)
+    {
+        Log.Info($"Orchard closed after {runtime.Clock.FrameCount} frames (the display went away)");
+        Log.CloseFile();
     }
 
     private static void StartGame(EngineRuntime runtime, DataPaths paths, LaunchOptions options) =>

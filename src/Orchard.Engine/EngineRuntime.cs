@@ -32,6 +32,7 @@ public sealed class EngineRuntime : IDisposable
     private IAdNetwork? _ads;
     private IRemoteConfigService? _remoteConfig;
     private bool _quitNotified;
+    private bool _quitRequested;
     private int _lateHoles;
 
     public EngineRuntime(EngineOptions? options = null)
@@ -90,7 +91,12 @@ public sealed class EngineRuntime : IDisposable
 
     public bool HasFocus { get; private set; } = true;
 
-    public bool QuitRequested { get; private set; }
+    /// <summary>The game or the host asked to quit; may be set from another thread (a signal), read each frame.</summary>
+    public bool QuitRequested
+    {
+        get => Volatile.Read(ref _quitRequested);
+        private set => Volatile.Write(ref _quitRequested, value);
+    }
 
     /// <summary>Set by a template's build so its root starts switched off.</summary>
     internal bool BuildingInactiveRoot { get; set; }
@@ -216,7 +222,7 @@ public sealed class EngineRuntime : IDisposable
         ForEachActive(static c => Lifecycle.Safe(c, static x => x.OnApplicationQuit(), nameof(Component.OnApplicationQuit)));
     }
 
-    /// <summary>Asks the host to close after this frame.</summary>
+    /// <summary>Asks the host to close after this frame; safe from any thread (the host quits on its own thread).</summary>
     public void Quit() => QuitRequested = true;
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class

@@ -26,13 +26,20 @@ public sealed class DesktopHostOptions
 
     /// <summary>Write the last frame here as PNG when quitting.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// Runs when the connection to the display is lost, after the game has heard it is quitting and just before
+    /// the process ends with exit code 0 (the display library would end it anyway): write the closing log line.
+    /// </summary>
+    public Action? DisplayLost { get; init; }
 }
 
 /// <summary>
 /// The window host: a resizable portrait MonoGame window running the engine's frame at a fixed 60 frames per
 /// second with vertical sync off. F11 toggles fullscreen; focus changes reach the game; closing the window (or
-/// the game quitting, or the frame limit) tells the game it is quitting, writes the screenshot if asked and exits.
-/// The mouse is the primary pointer (the first touch where there is a touch screen).
+/// the game quitting, or the frame limit, or the window destroyed from outside) tells the game it is quitting,
+/// writes the screenshot if asked and exits. The mouse is the primary pointer (the first touch where there is a
+/// touch screen), at its absolute position; a key tapped between two frames still counts for one frame.
 /// </summary>
 public sealed class DesktopHost : Game
 {
@@ -43,6 +50,7 @@ public sealed class DesktopHost : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameDriver _driver;
     private readonly HashSet<Key> _keys = new();
+    private readonly KeyLatch _latch = new();
     private MonoGameBackend? _backend;
     private RenderPipeline? _pipeline;
     private int _lastWheel;
@@ -51,6 +59,9 @@ public sealed class DesktopHost : Game
     private bool _resizing;
     private int _windowedWidth;
     private int _windowedHeight;
+
+    // Before the base constructor opens the display (see X11Errors).
+    static DesktopHost() => X11Errors.Install();
 
     public DesktopHost(EngineRuntime runtime, DesktopHostOptions? options = null)
     {
@@ -80,12 +91,21 @@ public sealed class DesktopHost : Game
 
     public FrameDriver Driver => _driver;
 
+    /// <summary>Whether a window can be opened here: on Linux a display (DISPLAY or WAYLAND_DISPLAY) must be set.</summary>
+    public static bool DisplayAvailable(out string reason) => GraphicsContext.DisplayAvailable(out reason);
+
+    /// <summary>A screenshot was asked for and could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     protected override void Initialize()
     {
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
         Activated += (_, _) => _runtime.SetFocus(true);
         Deactivated += (_, _) => _runtime.SetFocus(false);
+        Window.KeyDown += (_, e) => _latch.Press(KeyMap.Find(e.Key));
+        X11Errors.Attach(windowGone: _runtime.Quit, connectionLost: OnDisplayLost);
+        X11Errors.Install();
         _runtime.Screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _lastWheel = Mouse.GetState().ScrollWheelValue;
         Log.Info($"Window {_runtime.Screen.Width}x{_runtime.Screen.Height} on {GraphicsDevice.Adapter.Description}");
@@ -105,8 +125,8 @@ public sealed class DesktopHost : Game
             return;
         }
 
-        var keyboard = Keyboard.GetState();
-        var f11 = keyboard.IsKeyDown(Keys.F11);
+        ReadKeys(Keyboard.GetState());
+        var f11 = _keys.Contains(Key.F11);
         if (f11 && !_f11Down)
         {
             ToggleFullscreen();
@@ -123,7 +143,7 @@ public sealed class DesktopHost : Game
             return;
         }
 
-        var snapshot = ReadInput(keyboard);
+        var snapshot = ReadInput();
         _driver.BeginFrame((float)gameTime.ElapsedGameTime.TotalSeconds, snapshot);
         base.Update(gameTime);
     }
@@ -172,6 +192,20 @@ public sealed class DesktopHost : Game
         base.UnloadContent();
     }
 
+    // Xlib ends the process when this returns: the game quits here and now, without the screenshot (there is no
+    // display to draw it from).
+    private void OnDisplayLost()
+    {
+        if (!_finished)
+        {
+            _finished = true;
+            _runtime.NotifyQuit();
+        }
+
+        _options.DisplayLost?.Invoke();
+        Environment.Exit(0);
+    }
+
     private void Finish()
     {
         if (_finished)
@@ -197,6 +231,7 @@ public sealed class DesktopHost : Game
             if (picture == null)
             {
                 Log.Error("Screenshot: nothing could be drawn");
+                ScreenshotFailed = true;
                 return;
             }
 
@@ -204,14 +239,20 @@ public sealed class DesktopHost : Game
             {
                 Log.Info($"Screenshot written to {Path.GetFullPath(path)} ({picture.Width}x{picture.Height})");
             }
+            else
+            {
+                ScreenshotFailed = true;
+            }
         }
         catch (Exception e)
         {
             Log.Error($"Screenshot failed: {e.Message}");
+            ScreenshotFailed = true;
         }
     }
 
-    private InputSnapshot ReadInput(KeyboardState keyboard)
+    // The keys down now and those tapped since the last frame.
+    private void ReadKeys(KeyboardState keyboard)
     {
         _keys.Clear();
         foreach (var (xna, key) in KeyMap.ENTRIES)
@@ -222,11 +263,16 @@ public sealed class DesktopHost : Game
             }
         }
 
+        _latch.CollectInto(_keys);
+    }
+
+    private InputSnapshot ReadInput()
+    {
         var mouse = Mouse.GetState();
         var wheel = mouse.ScrollWheelValue;
         var snapshot = new InputSnapshot
         {
-            PointerPosition = new System.Numerics.Vector2(mouse.X, mouse.Y),
+            PointerPosition = PointerPosition(mouse),
             PointerPressed = IsActive && mouse.LeftButton == ButtonState.Pressed,
             ScrollDelta = IsActive ? (wheel - _lastWheel) / WHEEL_NOTCH : 0f,
             KeysHeld = IsActive ? _keys : null,
@@ -242,6 +288,18 @@ public sealed class DesktopHost : Game
         }
 
         return snapshot;
+    }
+
+    // Absolute, from the screen, while the window is in front; the window's own idea of the mouse otherwise.
+    private System.Numerics.Vector2 PointerPosition(MouseState mouse)
+    {
+        if (IsActive && GlobalPointer.TryGet(out var x, out var y))
+        {
+            var bounds = Window.ClientBounds;
+            return new System.Numerics.Vector2(x - bounds.X, y - bounds.Y);
+        }
+
+        return new System.Numerics.Vector2(mouse.X, mouse.Y);
     }
 
     private void ToggleFullscreen()

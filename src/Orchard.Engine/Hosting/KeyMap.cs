@@ -28,4 +28,18 @@ internal static class KeyMap
         (Keys.P, Key.P),
         (Keys.R, Key.R),
     ];
+
+    /// <summary>The game's key for a MonoGame key, or <see cref="Key.None"/> for keys the game does not read.</summary>
+    public static Key Find(Keys xna)
+    {
+        foreach (var (entry, key) in ENTRIES)
+        {
+            if (entry == xna)
+            {
+                return key;
+            }
+        }
+
+        return Key.None;
+    }
 }

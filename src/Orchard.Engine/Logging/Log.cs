@@ -49,7 +49,8 @@ public static class Log
 
     public static void Error(string message, Exception exception) => Write(LogLevel.Error, message, exception);
 
-    public static void Write(LogLevel level, string message, Exception? exception = null)
+    /// <param name="toConsole">False keeps the line off the console (the caller said it there in its own words).</param>
+    public static void Write(LogLevel level, string message, Exception? exception = null, bool toConsole = true)
     {
         if (level < MinimumLevel || _writing)
         {
@@ -62,7 +63,7 @@ public static class Log
             _writing = true;
             try
             {
-                if (ConsoleEnabled && level >= ConsoleMinimumLevel)
+                if (toConsole && ConsoleEnabled && level >= ConsoleMinimumLevel)
                 {
                     WriteSafely(_console, entry);
                 }

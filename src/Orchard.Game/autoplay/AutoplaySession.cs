@@ -14,7 +14,10 @@ public static class AutoplaySession
     /// <summary>A cap on frames so a run that somehow stops dropping still ends.</summary>
     public const int FRAMES_PER_DROP_LIMIT = 600;
 
-    /// <summary>Plays on <paramref name="runtime"/> (seeded by its options) until the drops are made or the game is lost.</summary>
+    /// <summary>
+    /// Plays on <paramref name="runtime"/> (seeded by its options) until the drops are made, the game is lost or
+    /// something asks the runtime to quit (a signal).
+    /// </summary>
     public static AutoplayReport Run(EngineRuntime runtime, int seed, int maxDrops)
     {
         var watch = Stopwatch.StartNew();
@@ -26,7 +29,7 @@ public static class AutoplaySession
         runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
         var driver = new AutoplayDriver(seed, maxDrops);
         var limit = (long)FRAMES_PER_DROP_LIMIT * Math.Max(1, maxDrops) + 600;
-        for (long frame = 0; frame < limit && !driver.IsDone; frame++)
+        for (long frame = 0; frame < limit && !driver.IsDone && !runtime.QuitRequested; frame++)
         {
             var input = driver.NextInput();
             runtime.Step(GameClock.FIXED_DELTA_TIME, input);

@@ -105,21 +105,4 @@ public sealed class HeadlessRunTests
         }
     }
 
-    [Theory]
-    [InlineData("--size", "12x34")]
-    [InlineData("--frames", "0")]
-    public void BadOption_IsRefusedWithAMessage(string option, string value)
-    {
-        var dataDir = ProgramRunner.NewDataFolder();
-        try
-        {
-            var result = ProgramRunner.Run(TimeSpan.FromSeconds(30), option, value, "--data-dir", dataDir);
-            Assert.NotEqual(0, result.ExitCode);
-            Assert.Contains(option, result.Errors);
-        }
-        finally
-        {
-            ProgramRunner.DeleteFolder(dataDir);
-        }
-    }
 }

@@ -9,7 +9,17 @@ internal static class ProgramRunner
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>Runs the program to its end; <paramref name="environment"/> sets (or, with a null value, removes) variables.</summary>
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        using var running = Start(environment, args);
+        return running.WaitForExit(timeout);
+    }
+
+    /// <summary>Starts the program and leaves it running (to signal it, say); dispose kills it if it is still there.</summary>
+    public static Running Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -23,16 +33,57 @@ internal static class ProgramRunner
             start.ArgumentList.Add(arg);
         }
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the program did not quit by itself within {timeout.TotalSeconds} s");
+            if (value == null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return new Running(Process.Start(start)!);
+    }
+
+    /// <summary>The program as it runs, its output collected as it comes.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Task<string> _stdout;
+        private readonly Task<string> _stderr;
+
+        public Running(Process process)
+        {
+            Process = process;
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            _stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        public Process Process { get; }
+
+        public Result WaitForExit(TimeSpan timeout)
+        {
+            if (!Process.WaitForExit(timeout))
+            {
+                Process.Kill(entireProcessTree: true);
+                Assert.Fail($"the program did not quit by itself within {timeout.TotalSeconds} s");
+            }
+
+            return new Result(Process.ExitCode, _stdout.Result, _stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited)
+            {
+                Process.Kill(entireProcessTree: true);
+                Process.WaitForExit();
+            }
+
+            Process.Dispose();
+        }
     }
 
     /// <summary>A fresh data folder under the temp folder; delete it with <see cref="DeleteFolder"/>.</summary>

@@ -14,17 +14,9 @@ public sealed class WindowSmokeTest
 
     public WindowSmokeTest(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [DisplayFact]
     public void Program_OpensTheWindow_DrawsTheBox_AndWritesTheLastFrame()
     {
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            _output.WriteLine("Skipped: no display (DISPLAY is not set); run the tests under xvfb-run to open the window");
-            return;
-        }
-
         var dataDir = ProgramRunner.NewDataFolder();
         var shot = Path.Combine(dataDir, "shot.png");
         try

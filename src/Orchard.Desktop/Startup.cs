@@ -1,0 +1,62 @@
+using Orchard.Engine.Logging;
+using Orchard.Engine.Resources;
+using Orchard.Engine.Storage;
+using Orchard.Game.Shell.Scenes;
+
+namespace Orchard.Desktop;
+
+/// <summary>
+/// What both the window and the headless run check before the game starts, each refusal one plain line on the
+/// console and a non-zero exit code: the data folder, and the shipped data tables.
+/// </summary>
+internal static class Startup
+{
+    /// <summary>A command-line option that cannot be used (also a <c>--data-dir</c> that cannot be used).</summary>
+    public const int EXIT_USAGE = 2;
+
+    /// <summary>No display to open the window on.</summary>
+    public const int EXIT_NO_DISPLAY = 3;
+
+    /// <summary>A shipped data table is broken; the game would not play right.</summary>
+    public const int EXIT_BROKEN_DATA = 4;
+
+    /// <summary>
+    /// The data folder, with the log file opened in it (none when the game runs in memory); null when a named
+    /// folder cannot be used, said on the console.
+    /// </summary>
+    public static DataPaths? OpenDataFolder(string? dataDir)
+    {
+        var paths = DataPaths.Open(dataDir, out var refusal);
+        if (paths == null)
+        {
+            Console.Error.WriteLine(refusal);
+            return null;
+        }
+
+        if (!paths.IsInMemory)
+        {
+            Log.ConfigureFile(paths.LogFile);
+        }
+
+        return paths;
+    }
+
+    /// <summary>True when every shipped table can be used; otherwise the first fault is said in one line (all of them in the log).</summary>
+    public static bool ShippedDataIsSound(ResourceLibrary assets)
+    {
+        var faults = ShippedData.Check(assets);
+        if (faults.Count == 0)
+        {
+            return true;
+        }
+
+        foreach (var fault in faults)
+        {
+            Log.Write(LogLevel.Error, "Shipped data: " + fault, toConsole: false);
+        }
+
+        var more = faults.Count > 1 ? $" (and {faults.Count - 1} more in the log)" : string.Empty;
+        Console.Error.WriteLine($"Orchard cannot start: {faults[0]}{more}");
+        return false;
+    }
+}
