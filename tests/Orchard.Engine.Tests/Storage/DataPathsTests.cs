@@ -71,11 +71,10 @@ public sealed class DataPathsTests
     }
 
     [Fact]
-    public void Open_NamedFolderThatCannotBeUsed_IsRefusedInOneLineAndNothingIsMadeElsewhere()
+    public void Open_NamedFolderThatCannotBeUsed_IsRefusedInOneLine()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("blocker"), "");
-        var tempBefore = Directory.GetFileSystemEntries(Path.GetTempPath()).Length;
 
         var paths = DataPaths.Open(Path.Combine(folder.File("blocker"), "data"), out var refusal);
 
@@ -85,7 +84,6 @@ public sealed class DataPathsTests
         Assert.Contains("cannot be used", refusal);
         Assert.DoesNotContain('\n', refusal);
         Assert.Equal(["blocker"], folder.FileNames());
-        Assert.True(Directory.GetFileSystemEntries(Path.GetTempPath()).Length <= tempBefore);
     }
 
     [Fact]

@@ -45,26 +45,28 @@ public sealed class CommandLineTests
     [Fact]
     public void PerUserFolderThatCannotBeUsed_PlaysInMemory_SaysSoOnce_AndWritesNothing()
     {
-        var home = Path.Combine(Path.GetTempPath(), "orchard-home-" + Guid.NewGuid().ToString("N"));
+        // A home that is a file, and a temporary folder of the run's own, to see that nothing lands there instead.
+        var root = ProgramRunner.NewDataFolder();
+        var home = Path.Combine(root, "home");
+        var temp = Path.Combine(root, "tmp");
+        var report = Path.Combine(root, "report.json");
+        Directory.CreateDirectory(temp);
         File.WriteAllText(home, "not a home folder");
-        var report = Path.Combine(Path.GetTempPath(), "orchard-report-" + Guid.NewGuid().ToString("N") + ".json");
-        var tempBefore = Directory.GetFileSystemEntries(Path.GetTempPath()).ToHashSet();
         try
         {
-            var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null };
+            var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["TMPDIR"] = temp };
             var result = ProgramRunner.Run(_timeout, environment, "--headless", "--autoplay", "--drops", "5", "--report", report);
 
             Assert.True(result.ExitCode == 0, result.Errors);
             Assert.Single(result.Errors.Split('\n'), l => l.Contains("in memory", StringComparison.Ordinal));
             Assert.Equal("not a home folder", File.ReadAllText(home));
             Assert.True(File.Exists(report));
-            var added = Directory.GetFileSystemEntries(Path.GetTempPath()).Where(e => !tempBefore.Contains(e) && e != report).ToList();
-            Assert.DoesNotContain(added, e => Path.GetFileName(e).StartsWith("orchard", StringComparison.Ordinal));
+            Assert.Empty(Directory.GetFileSystemEntries(temp).Where(e => Path.GetFileName(e).Contains("orchard", StringComparison.OrdinalIgnoreCase)));
+            Assert.Equal(["home", "report.json", "tmp"], Directory.GetFileSystemEntries(root).Select(Path.GetFileName).Order());
         }
         finally
         {
-            File.Delete(home);
-            File.Delete(report);
+            ProgramRunner.DeleteFolder(root);
         }
     }
 
