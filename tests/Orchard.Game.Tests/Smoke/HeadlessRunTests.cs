@@ -104,5 +104,4 @@ public sealed class HeadlessRunTests
             ProgramRunner.DeleteFolder(dataDir);
         }
     }
-
 }
