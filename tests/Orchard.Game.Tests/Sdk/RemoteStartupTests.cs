@@ -131,8 +131,10 @@ public sealed class RemoteStartupTests : GameTest
 
         StartAndSettle();
 
-        Assert.Equal(text == "true" ? 120 : expected, LB_Data.GetIntData("time_ads_break"));
         Assert.Equal(text != "true", Settings.HasKey("time_ads_break"));
+        Assert.Equal(text == "true" ? 0 : expected, Settings.GetInt("time_ads_break", 0));
+        // What is read is what the game can use: a negative ads-break interval reads as the list's default.
+        Assert.Equal(expected > 0 ? expected : 120, LB_Data.GetIntData("time_ads_break"));
     }
 
     [Fact]
