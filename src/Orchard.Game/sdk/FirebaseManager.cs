@@ -178,6 +178,24 @@ public sealed class FirebaseManager : LB_Singleton<FirebaseManager>
     /// <summary>As <see cref="FetchDataAsync"/>, for callers that do not wait.</summary>
     public void FetchRemoteData() => _ = FetchDataAsync();
 
+    /// <summary>
+    /// Calls <paramref name="done"/> once: with true when the fetched values have been stored (at once if they
+    /// already are), or with false after <paramref name="timeoutSeconds"/> of real time without them (a slow or
+    /// failed service, or one whose platform check failed). For waiters that must act on the stored values
+    /// rather than on the first notice, which may be the early false one, and must not wait for ever; real time,
+    /// so a popup that holds game time at 0 does not stop the clock.
+    /// </summary>
+    public void WaitForRemote(float timeoutSeconds, Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (IsDoneRemote)
+        {
+            done(true);
+            return;
+        }
+        StartCoroutine(WaitForRemoteRoutine(timeoutSeconds, done));
+    }
+
     private void OnDependencies(IRemoteConfigService service, RemoteDependencyStatus status)
     {
         if (IsDestroyed)
@@ -264,6 +282,17 @@ public sealed class FirebaseManager : LB_Singleton<FirebaseManager>
         {
             StartCoroutine(SendAfterPlay(minutes * 60f, "session_" + tag));
         }
+    }
+
+    private static IEnumerator WaitForRemoteRoutine(float timeoutSeconds, Action<bool> done)
+    {
+        var clock = EngineRuntime.Current.Clock;
+        var end = clock.RealTime + Math.Max(0f, timeoutSeconds);
+        while (!IsDoneRemote && clock.RealTime < end)
+        {
+            yield return null;
+        }
+        done(IsDoneRemote);
     }
 
     // Game time: minutes spent with the game paused by a popup do not count.

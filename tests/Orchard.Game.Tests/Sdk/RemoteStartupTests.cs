@@ -362,6 +362,52 @@ public sealed class RemoteStartupTests : GameTest
         Assert.True(log.Contains(LogLevel.Warning, "before the service was initialised"));
     }
 
+    [Theory]
+    [InlineData(2.0, 5f, true, 2.0)]
+    [InlineData(8.0, 5f, false, 5.0)]
+    public void WaitForRemote_AnswersOnceWithTheStoredValues_OrAtTheRealTimeLimit(double fetchSeconds, float timeout, bool expected, double answeredAt)
+    {
+        _remote.Then(0, null).Then(fetchSeconds, Values(("hien_qc", "false")));
+        var answers = new List<(bool Stored, double At, bool HienQc)>();
+        LB_Startup.Run();
+        FirebaseManager.Instance.WaitForRemote(timeout, stored => answers.Add((stored, Runtime.Clock.RealTime, LB_Data.GetBoolData("hien_qc"))));
+        // A popup holds game time at 0 the whole while.
+        Runtime.Clock.TimeScale = 0f;
+
+        Seconds(12);
+
+        var answer = Assert.Single(answers);
+        Assert.Equal(expected, answer.Stored);
+        Assert.Equal(!expected, answer.HienQc);
+        Assert.InRange(answer.At, answeredAt, answeredAt + 0.2);
+        Assert.Equal([false, true], _notices);
+    }
+
+    [Fact]
+    public void WaitForRemote_WhenTheValuesAreStoredAlready_AnswersAtOnce()
+    {
+        StartAndSettle();
+        bool? answer = null;
+
+        FirebaseManager.Instance.WaitForRemote(5f, stored => answer = stored);
+
+        Assert.True(answer);
+    }
+
+    [Fact]
+    public void WaitForRemote_APlatformThatFailed_AnswersFalseAtTheLimit()
+    {
+        _remote.DependencyStatus = RemoteDependencyStatus.UnavailableOther;
+        bool? answer = null;
+        LB_Startup.Run();
+        FirebaseManager.Instance.WaitForRemote(3f, stored => answer = stored);
+
+        Seconds(2.9f);
+        Assert.Null(answer);
+        Seconds(0.2f);
+        Assert.False(answer);
+    }
+
     [Fact]
     public void TheSdkObjects_SurviveASceneChange_AndTheStartUpGoesOn()
     {
