@@ -22,6 +22,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
     private readonly int _seed;
     private IAdCreativeProvider? _creatives;
     private FullScreenAdView? _view;
+    private bool _releaseKeys;
     private bool _disposed;
 
     public HouseAdNetwork(EngineRuntime runtime, AdSettings? settings = null, IAdCreativeProvider? creatives = null)
@@ -178,6 +179,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
     {
         try
         {
+            ReleaseKeysAfterClose();
             var now = Now;
             for (var i = 0; i < _unitList.Count; i++)
             {
@@ -217,16 +219,27 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
         _view.Refresh();
     }
 
+    // The key that closed it (Esc) went down this frame: the game gets the keyboard back only from the next
+    // frame on, so that press does not also reach it (and, say, open the pause).
     private void Dismiss(ShowingAd showing)
     {
         Showing = null;
-        _runtime.Input.KeysCaptured = false;
+        _releaseKeys = true;
         if (_view != null && !_view.IsDestroyed)
         {
             _view.Dismiss();
         }
 
         Post(new AdNotice(AdNoticeKind.Hidden, showing.Unit, showing.Info));
+    }
+
+    private void ReleaseKeysAfterClose()
+    {
+        if (_releaseKeys)
+        {
+            _releaseKeys = false;
+            _runtime.Input.KeysCaptured = Showing != null;
+        }
     }
 
     // Only what was waiting when delivery began: a listener that shows or loads again is answered next frame.

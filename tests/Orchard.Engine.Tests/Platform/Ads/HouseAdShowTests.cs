@@ -162,6 +162,29 @@ public sealed class HouseAdShowTests : AdTest
     }
 
     [Fact]
+    public void EscThatClosesTheAdvertisement_DoesNotAlsoReachTheGame()
+    {
+        UseSettings();
+        var probe = new GameObject("keys").AddComponent<SpaceProbe>();
+        probe.Watched = Key.Escape;
+        var unit = Unit(AdFormat.Interstitial, "inter");
+        LoadNow(unit);
+        unit.Show();
+        Host.StepSeconds(5.1f);
+
+        Host.KeyDown(Key.Escape);
+        Host.Step();
+        Assert.False(Network.IsShowing);
+        Host.Step();
+        Host.KeyUp(Key.Escape);
+        Host.Step();
+        Host.PressKey(Key.Escape);
+
+        Assert.Equal(1, probe.Presses);
+        Assert.False(Runtime.Input.KeysCaptured);
+    }
+
+    [Fact]
     public void OverlayTornDown_CountsAsClosed_SoNothingWaitsForEver()
     {
         UseSettings();
@@ -219,9 +242,11 @@ public sealed class HouseAdShowTests : AdTest
     {
         public int Presses { get; private set; }
 
+        public Key Watched { get; set; } = Key.Space;
+
         protected internal override void Update()
         {
-            if (EngineRuntime.Current.Input.GetKeyDown(Key.Space))
+            if (EngineRuntime.Current.Input.GetKeyDown(Watched))
             {
                 Presses++;
             }

@@ -71,6 +71,28 @@ public sealed class ShowGuardTests : MediationTest
     }
 
     [Fact]
+    public void ReturnToTheAppJustBeforeAnAdsBreak_TheResumeShowIsRefused_TheAdsBreakCallerHearsTrueOnce()
+    {
+        SetRemote("resume_ads", true);
+        SetRemote("show_open_ads_resume", false);
+        MediationManager.IsLoadingComplete = true;
+        MediationManager.IsSkipResumeAds = false;
+        Runtime.SetFocus(false);
+        Frames(1);
+        Runtime.SetFocus(true);
+
+        Mediation.ShowInterstitials(false, Record, true);
+        Seconds(1f);
+        WatchToTheEnd();
+        Seconds(1f);
+
+        Assert.Equal(["true"], Outcomes);
+        Assert.False(Host.IsLoadingShown);
+        Assert.DoesNotContain(nameof(Host.ShowPopupLoading), Host.Calls);
+        Assert.False(House.IsShowing);
+    }
+
+    [Fact]
     public void RefusedRequest_LeavesNoWaitingLayerUp()
     {
         Mediation.ShowRewarded(Record);
