@@ -177,7 +177,7 @@ public static class Verify
         {
             ExpectSize(Path.Combine(ui, name + ".png"), Icons.SIZE, Icons.SIZE, problems);
         }
-        foreach (var (name, width, height, _) in PopupKitArt.ALL)
+        foreach (var (name, width, height, _) in PopupKitArt.ALL.Concat(RankingArt.All()))
         {
             ExpectSize(Path.Combine(ui, name + ".png"), width, height, problems);
         }

@@ -21,6 +21,14 @@ public partial class RankData
         UserData.Instance.SaveRankData();
     }
 
+    /// <summary>The table of <paramref name="rankType"/>: today's, this week's, else the all-time one.</summary>
+    public List<int> GetTable(RankType rankType) => rankType switch
+    {
+        RankType.TODAY => listScoreToday,
+        RankType.WEEKLY => listScoreWeekly,
+        _ => listScoreAllTime,
+    };
+
     /// <summary>The all-time first place; 0 when that table is empty.</summary>
     public int GetBestScore() => listScoreAllTime is { Count: > 0 } ? listScoreAllTime[0] : 0;
 

@@ -16,6 +16,9 @@ public sealed partial class GameReference : Singleton<GameReference>, IProfileTa
     public const string THEME_PATH_PREFIX = "Theme/Theme";
     public const string BACKGROUND_PATH_PREFIX = "Background/BgTheme";
 
+    /// <summary>Row backgrounds of the ranking list: this prefix and the place, counted from 1.</summary>
+    public const string RANK_ROW_PATH_PREFIX = "UI/rank_row_";
+
     // Used when the catalog is empty, so a lookup never hands out null.
     private static readonly BallDataConfig _emptyRow = new();
 
@@ -123,6 +126,20 @@ public sealed partial class GameReference : Singleton<GameReference>, IProfileTa
     }
 
     /// <summary>The background in use, loaded once per background index.</summary>
+    /// <summary>The row background of ranking place <paramref name="index"/> (0 for the first); the seven load with the first ask.</summary>
+    public Picture? GetSpriteItemRank(int index)
+    {
+        if (listSpriteItemRank.Count == 0)
+        {
+            for (var place = 1; place <= UserDataConfigs.NUM_SHOW_RANK; place++)
+            {
+                listSpriteItemRank.Add(LoadPicture(RANK_ROW_PATH_PREFIX + place));
+            }
+        }
+
+        return index >= 0 && index < listSpriteItemRank.Count ? listSpriteItemRank[index] : null;
+    }
+
     public Picture? GetBackground()
     {
         var index = UserData.Instance.backgroundData.indexThemeBackgroundUse;

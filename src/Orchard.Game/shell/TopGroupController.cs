@@ -21,7 +21,7 @@ public sealed class TopGroupController : Component
     /// <summary>The next-fruit preview under this group.</summary>
     public NextFruitController? nextFruit;
 
-    /// <summary>The top-left button group (settings).</summary>
+    /// <summary>The top-left button group (settings, ranking).</summary>
     public GameObject? leftTop;
 
     /// <summary>Wired by the HUD builder.</summary>
@@ -74,6 +74,13 @@ public sealed class TopGroupController : Component
     {
         leftTop?.SetActive(isShow);
         nextFruit?.GameObject.SetActive(isShow);
+    }
+
+    /// <summary>The ranking button: the score tables, on today's.</summary>
+    public void OnClickBtnLeaderBoard()
+    {
+        AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
+        UIManager.Instance.ShowPopupRanking();
     }
 
     /// <summary>The settings button: the settings popup, which pauses the game.</summary>

@@ -31,13 +31,14 @@ public static class UiKit
             Gfx.RenderToFile(Path.Combine(dir, name + ".png"), BUTTON_WIDTH, BUTTON_HEIGHT, c => Button(c, Gfx.Hex(color)));
         }
         PopupKitArt.WriteAll(dir);
+        RankingArt.WriteAll(dir);
         Icons.WriteAll(dir, TextArt.Display(outDir));
         WriteBorder(dir, "panel", [PANEL_BORDER, PANEL_BORDER, PANEL_BORDER, PANEL_BORDER]);
         foreach (var (name, _) in _buttons)
         {
             WriteBorder(dir, name, [BUTTON_BORDER, 0, BUTTON_BORDER, 0]);
         }
-        foreach (var (name, border) in PopupKitArt.BORDERS)
+        foreach (var (name, border) in PopupKitArt.BORDERS.Concat(RankingArt.Borders()))
         {
             WriteBorder(dir, name, border);
         }
@@ -75,8 +76,17 @@ public static class UiKit
         - `toast` ({PopupKitArt.TOAST_WIDTH} x {PopupKitArt.TOAST_HEIGHT}): the dark pill behind a toast message; nine-slice {PopupKitArt.TOAST_BORDER} px.
         - `spinner` ({PopupKitArt.SPINNER_SIZE} x {PopupKitArt.SPINNER_SIZE}): twelve fading dots on a ring; turn it to show waiting.
 
+        ## Ranking pieces
+
+        - `rank_row_1` … `rank_row_{RankingArt.PLACES}` ({RankingArt.ROW_WIDTH} x {RankingArt.ROW_HEIGHT}): the plate of each place in the ranking list:
+          gold, silver, bronze, then two creams that alternate; nine-slice {RankingArt.ROW_BORDER} px left and right, 44 px top and bottom.
+        - `rank_medal_1` … `rank_medal_3` ({RankingArt.MEDAL_SIZE} x {RankingArt.MEDAL_SIZE}): rosettes for the podium's place numbers; `rank_medal`
+          the plain cream disc of the other places.
+        - `tab_on`, `tab_off` ({RankingArt.TAB_WIDTH} x {RankingArt.TAB_HEIGHT}): the chosen (orange) and unchosen (cream) tab pills; nine-slice
+          {RankingArt.TAB_BORDER} px left and right.
+
         Nine-slice borders are written beside each stretchable picture as `NAME.sprite.json` (the panel, the pill
-        buttons, the ribbon, the row and the toast).
+        buttons, the ribbon, the row, the toast, the ranking rows and the tabs).
 
         ## Icons ({Icons.SIZE} x {Icons.SIZE})
 

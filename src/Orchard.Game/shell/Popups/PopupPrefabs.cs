@@ -16,7 +16,7 @@ public static class PopupPrefabs
     {
         [PopupType.Lose] = ("Popups/PopupLose", null),
         [PopupType.Setting] = ("Popups/PopupSetting", PopupSettingPrefab.Build),
-        [PopupType.Ranking] = ("Popups/PopupRanking", null),
+        [PopupType.Ranking] = ("Popups/PopupRanking", PopupRankingPrefab.Build),
         [PopupType.Continue] = ("Popups/PopupContinueVer1", null),
         [PopupType.AdsBreak] = ("Popups/PopupAdsBreak", null),
         [PopupType.Congrat] = ("Popups/PopupCongrat", null),

@@ -12,18 +12,10 @@ public sealed partial class UIManager
 
     public PopupLoadingController? PopupLoadingController => GetPopup(PopupType.Loading) as PopupLoadingController;
 
-    /// <summary>The settings popup; during a game it is the pause.</summary>
-    public void ShowPopupSetting()
-    {
-        if (Build<PopupSettingController>(PopupType.Setting) is not { } popup)
-        {
-            ReportNotInGame(PopupType.Setting);
-            return;
-        }
+    public PopupRankingController? PopupRankingController => GetPopup(PopupType.Ranking) as PopupRankingController;
 
-        ShowPopup(popup);
-        popup.Init();
-    }
+    /// <summary>The settings popup; during a game it is the pause.</summary>
+    public void ShowPopupSetting() => ShowBuilt<PopupSettingController>(PopupType.Setting)?.Init();
 
     /// <summary>
     /// The new-game confirmation. Confirming runs <paramref name="onConfirm"/>, or starts a fresh game when none
@@ -74,7 +66,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>The score ranking, on today's table.</summary>
-    public void ShowPopupRanking() => ReportNotInGame(PopupType.Ranking);
+    public void ShowPopupRanking() => ShowBuilt<PopupRankingController>(PopupType.Ranking)?.Init();
 
     /// <summary>The rating request.</summary>
     public void ShowPopupRating() => ReportNotInGame(PopupType.Rating);
@@ -96,4 +88,18 @@ public sealed partial class UIManager
 
     /// <summary>The daily login reward.</summary>
     public void ShowPopupDaily() => ReportNotInGame(PopupType.DailyLogin);
+
+    /// <summary>Builds the popup if needed and shows it; null (and one log line) when the game does not have it.</summary>
+    private T? ShowBuilt<T>(PopupType type)
+        where T : Popup
+    {
+        if (Build<T>(type) is not { } popup)
+        {
+            ReportNotInGame(type);
+            return null;
+        }
+
+        ShowPopup(popup);
+        return popup;
+    }
 }

@@ -10,11 +10,14 @@ namespace Orchard.Game.Shell.Scenes;
 
 /// <summary>
 /// Builds the gameplay HUD canvas over the box: the score in the middle of the top, the best score on the left
-/// with the settings button under it, the next fruit on the right, and the block screen that swallows touches
-/// while a loss is shown.
+/// with the settings and ranking buttons under it, the next fruit on the right, and the block screen that
+/// swallows touches while a loss is shown.
 /// </summary>
 public static class GameplayHud
 {
+    public const string SETTINGS_BUTTON = "SettingsButton";
+    public const string RANKING_BUTTON = "RankingButton";
+
     private static readonly Color _labelColor = new(1f, 1f, 1f);
     private static readonly Color _outlineColor = new(0.36f, 0.2f, 0.1f);
     private static readonly Color _captionColor = new(0.45f, 0.27f, 0.12f);
@@ -53,7 +56,11 @@ public static class GameplayHud
 
         var leftTop = UiObject("LeftTop", top.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(100f, -262f), new Vector2(112f, 112f));
         var settings = PopupKit.IconButton(leftTop.Transform, "UI/icon_settings", Vector2.Zero, 112f);
+        settings.GameObject.Name = SETTINGS_BUTTON;
         settings.OnClick += topGroup.OnClickBtnSetting;
+        var ranking = PopupKit.IconButton(leftTop.Transform, "UI/icon_ranking", new Vector2(130f, 0f), 112f);
+        ranking.GameObject.Name = RANKING_BUTTON;
+        ranking.OnClick += topGroup.OnClickBtnLeaderBoard;
 
         topGroup.Setup(TextLabel(score), TextLabel(best), next, leftTop);
         ui.Setup(topGroup);

@@ -64,7 +64,7 @@ public sealed class PopupRulesTests : PopupTest
     [Fact]
     public void A_popup_not_in_the_game_shows_nothing_and_keeps_the_game_running()
     {
-        UI.ShowPopupRanking();
+        UI.ShowPopupDaily();
         UI.ShowPopupLose();
         Frames(2);
 

@@ -47,7 +47,7 @@ public sealed class SettingsPopupTests : PopupTest
     {
         var hudButton = Runtime.FindObjectOfType<Orchard.Game.Shell.GameplayUIController>()!
             .GameObject.GetComponentsInChildren<UIButton>()
-            .Single(b => b.GameObject.GetComponentInParent<TopGroupController>() != null);
+            .Single(b => b.GameObject.Name == Orchard.Game.Shell.Scenes.GameplayHud.SETTINGS_BUTTON);
         Assert.NotNull(hudButton.GetComponent<ButtonAnimation>());
 
         Click(hudButton);
