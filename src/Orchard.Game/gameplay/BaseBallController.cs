@@ -53,6 +53,9 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
 
     public int BallID => _ballID;
 
+    /// <summary>World radius of the fruit's physics circle.</summary>
+    public float Radius => _ballCollider.Radius;
+
     public bool IsMerged
     {
         get => _isMerged;

@@ -21,6 +21,9 @@ namespace Orchard.Game.Gameplay;
 /// </summary>
 internal sealed class SavedGame
 {
+    // How far into a wall or the floor a saved fruit may reach before it is put back inside the box.
+    private const float OUTSIDE_SLOP = 0.05f;
+
     private readonly GameplayController _controller;
     private readonly WaitUntil _untilLoadDone;
 
@@ -100,6 +103,7 @@ internal sealed class SavedGame
     {
         var user = UserData.Instance;
         var prefab = GameReference.Instance.BaseBallPrefab;
+        var outside = 0;
         foreach (var saved in record.ListBallAutoSaveData)
         {
             var ball = EngineRuntime.Current.Pool.Spawn<BaseBallController>(prefab, _controller.BallHolder, new Vector2(saved.BallPos.X, saved.BallPos.Y));
@@ -108,6 +112,13 @@ internal sealed class SavedGame
 
             // Only the losing check marks a fruit merged; in a live game such a fruit would never merge again.
             ball.Init(saved.BallID, saved.IsMerged && isLost, saved.IsFirstTouch);
+            var inside = InsideBox(ball.Transform.Position, ball.Radius);
+            if (inside != ball.Transform.Position)
+            {
+                ball.Transform.Position = inside;
+                outside++;
+            }
+
             ball.BallRigid.Velocity = Vector2.Zero;
             ball.BallRigid.AngularVelocity = 0f;
             user.MinFruitIdCongrat = Math.Max(user.MinFruitIdCongrat, saved.BallID + 2);
@@ -121,7 +132,25 @@ internal sealed class SavedGame
             }
         }
 
+        if (outside > 0)
+        {
+            Log.Warning($"Saved game held {outside} fruit(s) outside the box (saved mid-shake, or an edited file); put back inside");
+        }
+
         Log.Info($"Saved game rebuilt: {record.ListBallAutoSaveData.Count} fruits, score {record.Score}{(isLost ? ", lost" : "")}");
+    }
+
+    /// <summary>
+    /// A fruit saved while a power shook the box (or written by hand) may lie in a wall or under the floor once the
+    /// box is back at rest; such a fruit is put back inside. Resting contact, a hair inside a wall, is left alone.
+    /// </summary>
+    internal static Vector2 InsideBox(Vector2 position, float radius)
+    {
+        var limit = PlayerController.WALL_X - radius;
+        var floor = PlayerController.PLAY_AREA_BOTTOM + radius;
+        var x = Math.Abs(position.X) > limit + OUTSIDE_SLOP ? Math.Clamp(position.X, -limit, limit) : position.X;
+        var y = position.Y < floor - OUTSIDE_SLOP ? floor : position.Y;
+        return new Vector2(x, y);
     }
 
     /// <summary>Once the popup manager is ready: play on, or, for a lost game, open the lose popup.</summary>

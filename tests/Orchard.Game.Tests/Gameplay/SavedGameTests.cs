@@ -323,5 +323,25 @@ public sealed class SavedGameTests : GameplayTest
         Assert.Equal(3, merged.BallID);
     }
 
+    [Theory]
+    [InlineData(6.2f, -5f)]
+    [InlineData(-5.6f, -2f)]
+    [InlineData(0f, -10.4f)]
+    public void A_fruit_saved_outside_the_box_comes_back_inside_it(float x, float y)
+    {
+        User.AutoSaveData = new AutoSaveData();
+        User.AutoSaveData.ListBallAutoSaveData.Add(new BallAutoSaveData(6, false, true, new Vector3(x, y, 0f)));
+        User.AutoSaveData.ListBallAutoSaveData.Add(new BallAutoSaveData(2, false, true, new Vector3(-2f, -8f, 0f)));
+
+        Controller.Init(false, false);
+
+        var ball = Balls[0];
+        Assert.InRange(ball.Transform.Position.X, -PlayerController.WALL_X + ball.Radius, PlayerController.WALL_X - ball.Radius);
+        Assert.True(ball.Transform.Position.Y >= PlayerController.PLAY_AREA_BOTTOM + ball.Radius - 1e-4f);
+        Assert.Equal(new Vector2(-2f, -8f), Balls[1].Transform.Position);
+        Seconds(1f);
+        Assert.All(Balls, static b => Assert.InRange(b.Transform.Position.X, -PlayerController.WALL_X, PlayerController.WALL_X));
+    }
+
     private string RecordFile() => Path.Combine(Paths.SavesFolder, SaveName.AutoSaveDataSaveName + ".json");
 }
