@@ -162,6 +162,8 @@ public static class Verify
         {
             ExpectSize(Path.Combine(g, fx + ".png"), GameplayArt.FX_SIZE, GameplayArt.FX_SIZE, problems);
         }
+        ExpectSize(Path.Combine(g, "ring_fx.png"), GameplayArt.RING_SIZE, GameplayArt.RING_SIZE, problems);
+        ExpectSize(Path.Combine(g, "spark_fx.png"), GameplayArt.SPARK_SIZE, GameplayArt.SPARK_SIZE, problems);
         for (int n = 2; n <= 10; n++)
         {
             ExpectSize(Path.Combine(g, $"combo{n}.png"), GameplayArt.COMBO_WIDTH, GameplayArt.COMBO_HEIGHT, problems);
@@ -180,6 +182,10 @@ public static class Verify
         foreach (var (name, width, height, _) in PopupKitArt.ALL.Concat(RankingArt.All()))
         {
             ExpectSize(Path.Combine(ui, name + ".png"), width, height, problems);
+        }
+        foreach (var theme in ThemeStyles.ALL)
+        {
+            ExpectSize(Path.Combine(ui, ThemeBadges.FileName(theme.Number)), ThemeBadges.SIZE, ThemeBadges.SIZE, problems);
         }
         CheckHouseAds(outDir, problems);
     }

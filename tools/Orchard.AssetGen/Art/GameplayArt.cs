@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Orchard.AssetGen.Art;
 
-/// <summary>The box, the two warning lines, the merge/slash/explosion effects, the combo badges and the coin.</summary>
+/// <summary>The box, the two warning lines, the merge/slash/explosion effects and their ring and spark, the combo badges and the coin.</summary>
 public static class GameplayArt
 {
     public const int INNER_WIDTH = 1060;
@@ -12,6 +12,8 @@ public static class GameplayArt
     public const int BOX_WIDTH = INNER_WIDTH + 2 * WALL;
     public const int BOX_HEIGHT = INNER_HEIGHT + WALL;
     public const int FX_SIZE = 256;
+    public const int RING_SIZE = 128;
+    public const int SPARK_SIZE = 64;
 
     public static void WriteAll(string outDir)
     {
@@ -23,6 +25,8 @@ public static class GameplayArt
         Gfx.RenderToFile(Path.Combine(dir, "merge_fx.png"), FX_SIZE, FX_SIZE, c => MergeFx(c, new Rng(701)));
         Gfx.RenderToFile(Path.Combine(dir, "slash_fx.png"), FX_SIZE, FX_SIZE, SlashFx);
         Gfx.RenderToFile(Path.Combine(dir, "explosion_fx.png"), FX_SIZE, FX_SIZE, c => ExplosionFx(c, new Rng(703)));
+        Gfx.RenderToFile(Path.Combine(dir, "ring_fx.png"), RING_SIZE, RING_SIZE, RingFx);
+        Gfx.RenderToFile(Path.Combine(dir, "spark_fx.png"), SPARK_SIZE, SPARK_SIZE, SparkFx);
         Gfx.RenderToFile(Path.Combine(dir, "coin.png"), 128, 128, c => Coin.Draw(c, 64, 64, 60));
         var tf = TextArt.Display(outDir);
         for (int n = 2; n <= 10; n++)
@@ -66,6 +70,10 @@ public static class GameplayArt
 
         `merge_fx.png` and `slash_fx.png` are near-white so they can be tinted with the fruit's colour;
         `explosion_fx.png` is coloured. They are drawn for a 210 px fruit at scale 1.
+
+        `ring_fx.png` ({RING_SIZE} x {RING_SIZE}): a soft white shock ring that the bursts and the touch ripple
+        expand and fade; `spark_fx.png` ({SPARK_SIZE} x {SPARK_SIZE}): a white four-point spark flung out by the
+        bursts. Both are white so the game tints them.
 
         ## Combo labels
 
@@ -298,6 +306,43 @@ public static class GameplayArt
             float d = rng.Range(100, 122);
             c.DrawCircle(C + MathF.Cos(a) * d, C + MathF.Sin(a) * d, rng.Range(3, 6), debris);
         }
+    }
+
+    private static void RingFx(SKCanvas c)
+    {
+        const float C = RING_SIZE / 2f;
+        using (var glow = Gfx.Stroke(Gfx.WithAlpha(SKColors.White, 0.55f), 14))
+        {
+            glow.MaskFilter = Gfx.Blur(5);
+            c.DrawCircle(C, C, 48, glow);
+        }
+        using (var band = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 9,
+            Shader = Gfx.Radial(new SKPoint(C, C), 54, [Gfx.WithAlpha(SKColors.White, 0f), SKColors.White, Gfx.WithAlpha(SKColors.White, 0.6f)], [0.7f, 0.88f, 1f]),
+        })
+        {
+            c.DrawCircle(C, C, 48, band);
+        }
+        using var edge = Gfx.Stroke(SKColors.White, 2.5f);
+        c.DrawCircle(C, C, 52, edge);
+    }
+
+    private static void SparkFx(SKCanvas c)
+    {
+        const float C = SPARK_SIZE / 2f;
+        using (var glow = Gfx.Fill(Gfx.WithAlpha(SKColors.White, 0.6f)))
+        {
+            glow.MaskFilter = Gfx.Blur(4);
+            c.DrawCircle(C, C, 12, glow);
+        }
+        using var star = Shapes.Star(C, C, 28, 6, 4, -90, 1);
+        using var fill = Gfx.Fill(SKColors.White);
+        c.DrawPath(star, fill);
+        using var core = Gfx.Fill(SKColors.White);
+        c.DrawCircle(C, C, 6, core);
     }
 
     public const int COMBO_WIDTH = 380;

@@ -1,9 +1,10 @@
 using Orchard.AssetGen.Core;
+using Orchard.AssetGen.Fruits;
 using SkiaSharp;
 
 namespace Orchard.AssetGen.Art;
 
-/// <summary>Popup panel, pill buttons, the popup pieces, the icon set and the nine-slice borders of the stretchable ones.</summary>
+/// <summary>Popup panel, pill buttons, the popup pieces, the icon set, the theme badges and the nine-slice borders of the stretchable ones.</summary>
 public static class UiKit
 {
     public const int PANEL_SIZE = 256;
@@ -33,6 +34,7 @@ public static class UiKit
         PopupKitArt.WriteAll(dir);
         RankingArt.WriteAll(dir);
         Icons.WriteAll(dir, TextArt.Display(outDir));
+        ThemeBadges.WriteAll(dir);
         WriteBorder(dir, "panel", [PANEL_BORDER, PANEL_BORDER, PANEL_BORDER, PANEL_BORDER]);
         foreach (var (name, _) in _buttons)
         {
@@ -92,6 +94,12 @@ public static class UiKit
 
         {string.Join(", ", Icons.ALL.Select(i => "`" + i.Name + "`"))}.
         Each is centred with a soft drop shadow and room for it inside the square.
+
+        ## Theme badges ({ThemeBadges.SIZE} x {ThemeBadges.SIZE})
+
+        `theme_badge1` .. `theme_badge{ThemeStyles.ALL.Length}`: the round badge behind the next fruit in the HUD, one per theme in
+        theme order (badge n for theme n), in the theme's backdrop colours. The light middle (about 70 % of the
+        diameter) is where the fruit sits.
         """;
 
     private static void Panel(SKCanvas c)
