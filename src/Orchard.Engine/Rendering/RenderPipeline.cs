@@ -26,14 +26,20 @@ public sealed class RenderPipeline
         _ui = new UiDrawContext(backend);
     }
 
+    /// <summary>
+    /// A pipeline that collects, sorts, lays out and emits every frame to a backend that draws nothing: the CPU half
+    /// of drawing without a GPU, for the game's allocation tests and benchmarks.
+    /// </summary>
+    public static RenderPipeline WithoutGpu() => new(new NullDrawBackend());
+
     /// <summary>The pipeline of the host that owns a graphics device, or null when nothing can be drawn.</summary>
     public static RenderPipeline? Active { get; internal set; }
 
     /// <summary>Sprites and UI graphics drawn by the last pass.</summary>
     public int LastDrawCount { get; private set; }
 
-    /// <summary>Draws the running engine's frame into the window.</summary>
-    internal void RenderFrame(EngineRuntime runtime, int width, int height) => Render(runtime, width, height, offscreen: false, only: null);
+    /// <summary>Draws the running engine's frame into the window (or, <see cref="WithoutGpu"/>, into nothing).</summary>
+    public void RenderFrame(EngineRuntime runtime, int width, int height) => Render(runtime, width, height, offscreen: false, only: null);
 
     /// <summary>The whole frame as it would show, drawn off-screen at the screen's size.</summary>
     public Texture? CaptureFrame()

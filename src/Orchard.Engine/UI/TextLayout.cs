@@ -28,16 +28,28 @@ internal sealed class TextLayout
         FontSize = size;
         LineHeight = font.LineHeight(size) * lineSpacing;
         Width = 0;
+        if (text.AsSpan().IndexOfAny('\r', '\n') < 0)
+        {
+            // One line, the usual case (a counter that changes): laid out without splitting, so without allocating.
+            AddParagraph(font, text, size, maxWidth);
+            return;
+        }
+
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
-            if (maxWidth is not { } limit || font.Measure(paragraph, size).X <= limit)
-            {
-                Add(font, paragraph.TrimEnd(), size);
-                continue;
-            }
-
-            Wrap(font, paragraph, size, limit);
+            AddParagraph(font, paragraph, size, maxWidth);
         }
+    }
+
+    private void AddParagraph(FontFamily font, string paragraph, float size, float? maxWidth)
+    {
+        if (maxWidth is not { } limit || font.Measure(paragraph, size).X <= limit)
+        {
+            Add(font, paragraph.TrimEnd(), size);
+            return;
+        }
+
+        Wrap(font, paragraph, size, limit);
     }
 
     private void Wrap(FontFamily font, string paragraph, float size, float limit)

@@ -1,6 +1,8 @@
+using System.Numerics;
+
 namespace Orchard.Game.Core;
 
-/// <summary>The HUD around the box, as the game controller drives it at the start of a game and around its end.</summary>
+/// <summary>The HUD around the box, as the game controller and the box's effects drive it.</summary>
 public interface IGameplayHud
 {
     /// <summary>Start of each game: the HUD shows the fresh score.</summary>
@@ -8,4 +10,7 @@ public interface IGameplayHud
 
     /// <summary>Switches the top bar on or off (power effects and the end of a game hide it).</summary>
     void ShowHideUiTopBarNotShowEndGame(bool isShow);
+
+    /// <summary>A combo label appeared at <paramref name="worldPosition"/>: its combo pays gold that flies to the counter.</summary>
+    void HandleAddCoinOfCombo(int numCombo, Vector2 worldPosition);
 }

@@ -191,8 +191,16 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
         }
     }
 
-    /// <summary>Switching off kills the blink's timer, so the blink ends here or the fruit would never blink again.</summary>
-    protected override void OnDisable() => _isBlink = false;
+    /// <summary>
+    /// Switching off (the pool, or the refresh after every popup) kills the fruit's timers: the blink ends here or
+    /// the fruit would never blink again, and the combo ends here or the fruit would carry it for ever and pay a
+    /// combo at a merge minutes later.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        _isBlink = false;
+        CountCombo = 0;
+    }
 
     public void LoseEffect() => ShowFace(BallEmotion.LOSE);
 
@@ -209,6 +217,20 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
     public void RecycleBallEffect()
     {
         GameplayController.Instance.Effects.SpawnMergeEffect(Transform.Position, _ballDataConfig.BallSize);
+        EngineRuntime.Current.Pool.Recycle(GameObject);
+    }
+
+    /// <summary>Removes the fruit with a slash sized for it (the slicing power).</summary>
+    public void SlashBallEffect()
+    {
+        GameplayController.Instance.Effects.SpawnSlashEffect(Transform.Position, _ballDataConfig.BallSize);
+        EngineRuntime.Current.Pool.Recycle(GameObject);
+    }
+
+    /// <summary>Removes the fruit with an explosion sized for it (the culling power).</summary>
+    public void ExplosionBallEffect()
+    {
+        GameplayController.Instance.Effects.SpawnExplosionEffect(Transform.Position, _ballDataConfig.BallSize);
         EngineRuntime.Current.Pool.Recycle(GameObject);
     }
 

@@ -36,7 +36,9 @@ public sealed class GameplayController : Singleton<GameplayController>
     private bool _isGameStarted;
     private Coroutine? _resumeCheck;
     private DisposableBag? _disposable;
-    private IMergeEffects? _effects;
+    private GameplayEffectController? _effects;
+    private CameraScaler? _cameraScaler;
+    private Transform? _comboHolder;
     private GameplayLinks _links = new();
     private readonly AdsBreakClock _adsBreakClock;
     private readonly RandomBlink _randomBlink;
@@ -111,8 +113,17 @@ public sealed class GameplayController : Singleton<GameplayController>
     /// <summary>A game has been set up (new or resumed); before that there is no box worth saving.</summary>
     public bool IsGameStarted => _isGameStarted;
 
-    /// <summary>The merge flashes; the scene supplies them.</summary>
-    public IMergeEffects Effects => _effects ??= NullMergeEffects.INSTANCE;
+    /// <summary>The one-shot effects at the fruits; the scene supplies them.</summary>
+    public GameplayEffectController Effects => _effects ??= GameplayEffectController.Instance;
+
+    /// <summary>Parent of the combo labels.</summary>
+    public Transform? ComboHolder => _comboHolder;
+
+    /// <summary>The camera fit and zoom; absent in a scene without a camera.</summary>
+    public CameraScaler? CameraScaler => _cameraScaler;
+
+    /// <summary>The box picture's world rectangle (walls and floor included).</summary>
+    public Rect BoxBounds => _spriteBox?.Bounds ?? default;
 
     public DangerLineAnimator? DangerLineAnimator => _dangerLineAnimator;
 
@@ -135,6 +146,8 @@ public sealed class GameplayController : Singleton<GameplayController>
         _fakeBall = refs.FakeBall;
         _spriteBox = refs.SpriteBox;
         _effects = refs.Effects;
+        _cameraScaler = refs.CameraScaler;
+        _comboHolder = refs.ComboHolder;
         _links = refs.Links;
     }
 
@@ -190,7 +203,7 @@ public sealed class GameplayController : Singleton<GameplayController>
         var user = UserData.Instance;
         user.ResetData();
         ResetController(isReplay);
-        Effects.ResetEffects();
+        Effects.ResetData();
         var resumed = CheckLoadGame(isNewGame);
         if (resumed != null)
         {
@@ -290,6 +303,23 @@ public sealed class GameplayController : Singleton<GameplayController>
         _links.Hud?.ShowHideUiTopBarNotShowEndGame(isShow);
     }
 
+    /// <summary>
+    /// Before the lose popup: the dropper, the held fruit and the HUD rows go, and the camera zooms out; the popup
+    /// manager shows the popup from <paramref name="callback"/>. The zoom counts real time, so it ends even if a
+    /// popup is still holding the game at a stop when it is asked for.
+    /// </summary>
+    public void HandleZoomOutCamera(Action? callback)
+    {
+        ShowHideObjectNotShow(false, true);
+        if (_cameraScaler == null)
+        {
+            callback?.Invoke();
+            return;
+        }
+
+        _cameraScaler.ZoomOutCamera(callback, realTime: true);
+    }
+
     public int TotalObjectInBox()
     {
         var count = 0;
@@ -364,6 +394,9 @@ public sealed class GameplayController : Singleton<GameplayController>
             ShowHideObjectNotShow(true, true);
         }
 
+        // Every game starts at the fitted size; a zoom still under way (the lose zoom) ends without its popup.
+        _cameraScaler?.ZoomBackOririnalSizeCamera();
+
         _isUsingPower = false;
         _alreadyContinue = false;
         _loseCheck.SetDanger(false);
@@ -433,5 +466,7 @@ public sealed record GameplaySceneRefs(
     DangerLineAnimator? DangerLineAnimator,
     GameObject? FakeBall,
     SpriteRenderer? SpriteBox,
-    IMergeEffects? Effects,
+    GameplayEffectController? Effects,
+    CameraScaler? CameraScaler,
+    Transform? ComboHolder,
     GameplayLinks Links);

@@ -14,6 +14,12 @@ namespace Orchard.Game.Shell;
 /// <summary>The next-fruit preview of the HUD with the theme badge behind it; it follows the dropper's draws.</summary>
 public sealed class NextFruitController : Component
 {
+    /// <summary>Badge pictures are "UI/theme_badge" + theme number (theme index + 1).</summary>
+    public const string BADGE_PATH_PREFIX = "UI/theme_badge";
+
+    /// <summary>The fruit themes the game ships, each with its badge.</summary>
+    public const int THEME_COUNT = 6;
+
     private const float GROW_START_SCALE = 0.5f;
     private const float GROW_TIME = 0.2f;
 

@@ -1,22 +1,40 @@
 using System.Globalization;
+using System.Numerics;
 using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Messaging;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
+using Orchard.Game.Progression;
 using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell;
 
 /// <summary>
-/// The top group of the gameplay HUD: the current score and the best score. The best label follows the running
-/// score once the all-time record is beaten. (Gold, buttons and the coin bar join it with the rest of the HUD.)
+/// The top group of the gameplay HUD: the current score, the best score (which follows the running score once the
+/// all-time record is beaten), the gold counter with its coin bar, the next-fruit preview and the top-left buttons
+/// (settings). Merge combos pay gold
+/// here: the whole amount is stored at once and its coins fly to the bar, the counter counting up as they land.
 /// </summary>
 public sealed class TopGroupController : Component
 {
     private ITextLabel? _txtScore;
     private ITextLabel? _txtHighScore;
     private DisposableBag? _disposable;
+    private Action? _coinLanded;
+
+    // Gold already stored whose coins are still on their way; the counter shows it as they land.
+    private int _goldInFlight;
+
+    // The counter's texts for the values it passes while coins land, written when the gold is granted, so a
+    // landing coin only swaps one prepared text for another.
+    private readonly Dictionary<float, string> _countUpTexts = new();
+
+    /// <summary>The gold amount.</summary>
+    public ITextLabel? txtGold;
+
+    /// <summary>The coin bar: where coins fly to.</summary>
+    public Transform? barCoin;
 
     /// <summary>The next-fruit preview under this group.</summary>
     public NextFruitController? nextFruit;
@@ -25,22 +43,34 @@ public sealed class TopGroupController : Component
     public GameObject? leftTop;
 
     /// <summary>Wired by the HUD builder.</summary>
-    public void Setup(ITextLabel score, ITextLabel highScore, NextFruitController? next, GameObject? leftTopGroup = null)
+    public void Setup(ITextLabel score, ITextLabel highScore, ITextLabel? gold, Transform? coinBar, NextFruitController? next, GameObject? leftTopGroup = null)
     {
         _txtScore = score;
         _txtHighScore = highScore;
+        txtGold = gold;
+        barCoin = coinBar;
         nextFruit = next;
         leftTop = leftTopGroup;
+
+        // Built switched on, the group showed its gold before it had a label to write to.
+        ShowGold();
     }
 
     public string ScoreText => _txtScore?.Text ?? "";
 
     public string HighScoreText => _txtHighScore?.Text ?? "";
 
+    public string GoldText => txtGold?.Text ?? "";
+
+    public Transform? GetBarCoin() => barCoin;
+
     protected override void OnEnable()
     {
         _disposable = new DisposableBag();
-        EngineRuntime.Current.Messages.Subscribe<UpdateScoreEvent>(_ => RefreshUI()).AddTo(_disposable);
+        ShowGold();
+        var messages = EngineRuntime.Current.Messages;
+        messages.Subscribe<UpdateScoreEvent>(_ => RefreshUI()).AddTo(_disposable);
+        messages.Subscribe<UpdateGold>(_ => ShowGold()).AddTo(_disposable);
     }
 
     protected override void OnDisable()
@@ -67,6 +97,51 @@ public sealed class TopGroupController : Component
         }
     }
 
+    /// <summary>The stored gold to the nearest whole coin, less the coins still flying to the bar.</summary>
+    public void ShowGold()
+    {
+        if (txtGold != null)
+        {
+            var shown = UserData.Instance.Gold - _goldInFlight;
+            txtGold.Text = _countUpTexts.TryGetValue(shown, out var text) ? text : FormatGold(shown);
+        }
+    }
+
+    /// <summary>Gold as the counter writes it: no decimals, rounded (12.6 shows as 13).</summary>
+    public static string FormatGold(float gold) => gold.ToString("F0", CultureInfo.InvariantCulture);
+
+    /// <summary>1 + 2 + … + (n − 1): the gold a combo of <paramref name="numCombo"/> merges pays.</summary>
+    public static int CalculateCoinGotCombo(int numCombo) => numCombo <= 1 ? 0 : numCombo * (numCombo - 1) / 2;
+
+    /// <summary>
+    /// A combo label appeared at <paramref name="posSpawnCoin"/> (world): its gold is stored at once, so it is
+    /// kept whatever happens to the flight, and one coin per gold flies from there to the bar.
+    /// </summary>
+    public void HandleAddCoinOfCombo(int numCombo, Vector2 posSpawnCoin)
+    {
+        var coins = CalculateCoinGotCombo(numCombo);
+        if (coins <= 0)
+        {
+            return;
+        }
+
+        _goldInFlight += coins;
+        var user = UserData.Instance;
+        var gold = user.Gold + coins;
+        for (var k = 0; k < _goldInFlight; k++)
+        {
+            var value = gold - k;
+            if (!_countUpTexts.ContainsKey(value))
+            {
+                _countUpTexts[value] = FormatGold(value);
+            }
+        }
+
+        user.Gold = gold;
+        _coinLanded ??= CoinLanded;
+        SplashCoin.Instance.SplashCoinEffect(coins, barCoin, posSpawnCoin, _coinLanded);
+    }
+
     public void ShowHide(bool isShow) => GameObject.SetActive(isShow);
 
     /// <summary>Switches the top-left buttons and the next-fruit preview on or off.</summary>
@@ -88,5 +163,15 @@ public sealed class TopGroupController : Component
     {
         AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
         UIManager.Instance.ShowPopupSetting();
+    }
+
+    private void CoinLanded()
+    {
+        _goldInFlight = Math.Max(0, _goldInFlight - 1);
+        ShowGold();
+        if (_goldInFlight == 0)
+        {
+            _countUpTexts.Clear();
+        }
     }
 }

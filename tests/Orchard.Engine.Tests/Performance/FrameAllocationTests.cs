@@ -64,6 +64,41 @@ public sealed class FrameAllocationTests : EngineTest
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_counter_label_changing_between_texts_it_has_shown_relays_out_without_allocating()
+    {
+        Runtime.Screen.Resize(1080, 1920);
+        new GameObject("camera") { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+        var canvas = new GameObject("hud").AddComponent<Canvas>();
+        var label = new GameObject("gold", canvas.Transform).AddComponent<UIText>();
+        label.RectTransform.SizeDelta = new Vector2(300, 80);
+        label.AutoShrink = true;
+        label.FontSize = 48;
+        string[] counts = ["118", "119", "120", "121"];
+        var pipeline = new RenderPipeline(new NullDrawBackend());
+
+        void Frames()
+        {
+            foreach (var count in counts)
+            {
+                label.Text = count;
+                Runtime.RunFrame(FRAME, default);
+                pipeline.RenderFrame(Runtime, 1080, 1920);
+                Runtime.EndFrame();
+            }
+        }
+
+        Frames();
+        Frames();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            Frames();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static List<Rigidbody2D> BuildBox()
     {
         new GameObject("camera") { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>().OrthographicSize = 10.5f;

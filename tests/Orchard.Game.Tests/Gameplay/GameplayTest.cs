@@ -9,16 +9,16 @@ using Orchard.Game.Shell.Scenes;
 namespace Orchard.Game.Tests.Gameplay;
 
 /// <summary>
-/// The gameplay scene built and started headless (a new game in Play), with every outside link recorded.
-/// Fruits are placed through the pool like the dropper does; the pointer is driven in world units through the
-/// scene's camera.
+/// The gameplay scene built and started headless (a new game in Play), with every outside link recorded (the
+/// floating texts too, unless <c>recordTexts</c> is false). Fruits are placed through the pool like the dropper
+/// does; the pointer is driven in world units through the scene's camera.
 /// </summary>
 public abstract class GameplayTest : GameTest
 {
-    protected GameplayTest(int seed = 1234)
+    protected GameplayTest(int seed = 1234, bool recordTexts = true)
         : base(seed)
     {
-        Links = new RecordingLinks();
+        Links = new RecordingLinks { RecordTexts = recordTexts };
         StartScene();
     }
 

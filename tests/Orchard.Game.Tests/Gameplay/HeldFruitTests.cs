@@ -69,16 +69,19 @@ public sealed class HeldFruitTests : GameplayTest
     }
 
     [Fact]
-    public void A_merge_flash_returns_to_the_pool_once_it_has_faded()
+    public void A_merge_burst_returns_to_the_pool_two_game_seconds_later()
     {
         ClearBox();
         var r = Radius(2);
         Spawn(2, -r * 0.95f, -5f);
         Spawn(2, r * 0.95f, -5f);
         Frames(1);
-        Assert.Equal(1, Runtime.Pool.CountLive(MergeFlash.Template()));
-        Seconds(MergeFlash.LIFETIME + 0.05f);
-        Assert.Equal(0, Runtime.Pool.CountLive(MergeFlash.Template()));
+        var burst = Controller.Effects.MergeEffectPrefab;
+        Assert.Equal(1, Runtime.Pool.CountLive(burst));
+        Seconds(BurstEffect.RETURN_TIME - 0.1f);
+        Assert.Equal(1, Runtime.Pool.CountLive(burst));
+        Seconds(0.15f);
+        Assert.Equal(0, Runtime.Pool.CountLive(burst));
     }
 
     [Fact]
@@ -94,9 +97,9 @@ public sealed class HeldFruitTests : GameplayTest
         Seconds(1.6f);
         Assert.True(hint.IsShown);
 
-        // The lost box takes no more drops.
+        // The lost box takes no more drops (pressed low in the box, away from the button).
         Seconds(0.5f);
-        Tap(2f);
+        Tap(2f, -6f);
         Assert.Single(Balls);
         Assert.False(Player.FakeBall.GameObject.ActiveSelf);
 

@@ -58,7 +58,7 @@ public sealed class MergeTests : GameplayTest
 
         Assert.Empty(Balls);
         Assert.Equal(before + BallConfigs.MAX_BALL_SCORE, User.CurrentScore);
-        Assert.Equal(2, Runtime.Pool.CountLive(MergeFlash.Template()));
+        Assert.Equal(2, Runtime.Pool.CountLive(Controller.Effects.MergeEffectPrefab));
         Assert.Equal(new[] { 12 }, Links.Congrats);
         Assert.Equal(new[] { 11 }, Links.Missions);
         Assert.Contains(300, Links.Vibrations);
@@ -156,6 +156,27 @@ public sealed class MergeTests : GameplayTest
         // The combo window ends after a second of play.
         Seconds(1.1f);
         Assert.Equal(0, banana.CountCombo);
+    }
+
+    [Fact]
+    public void A_fruit_refreshed_by_a_popup_inside_its_combo_window_pays_no_combo_minutes_later()
+    {
+        ClearBox();
+        Pair(1);
+        Frames(1);
+        var lime = Assert.Single(Balls);
+        Assert.Equal(1, lime.CountCombo);
+
+        // A popup opened and closed: the refresh switches every fruit off and on, which ends its combo timer.
+        Controller.RefreshAllBall();
+        Assert.Equal(0, lime.CountCombo);
+        Seconds(90f);
+
+        var p = lime.Transform.Position;
+        Spawn(2, p.X + Radius(2) * 1.2f, p.Y);
+        FramesUntil(() => Balls.Count == 1 && Balls[0].BallID == 3, 60);
+        Assert.Equal(1, Balls[0].CountCombo);
+        Assert.Empty(Links.ComboTexts);
     }
 
     [Fact]

@@ -37,6 +37,9 @@ public sealed class RecordingLinks : IGameEndScreens, IAdsPacing, IFruitProgress
 
     public bool IsLoadingComplete { get; set; }
 
+    /// <summary>False leaves the scene's own floating texts, combo labels and touch ripple in place.</summary>
+    public bool RecordTexts { get; init; } = true;
+
     /// <summary>Plugs this recorder into every link it stands in for; the scene calls it before the first game.</summary>
     public void Install(GameplayLinks links)
     {
@@ -45,7 +48,11 @@ public sealed class RecordingLinks : IGameEndScreens, IAdsPacing, IFruitProgress
         links.Progress = this;
         links.Audio = this;
         links.Capture = this;
-        links.Texts = this;
+        if (RecordTexts)
+        {
+            links.Texts = this;
+        }
+
         links.Ranking = this;
     }
 

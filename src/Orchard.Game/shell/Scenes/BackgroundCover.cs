@@ -7,30 +7,25 @@ namespace Orchard.Game.Shell.Scenes;
 
 /// <summary>
 /// Scales the background picture so it covers the main camera's whole view, again whenever the window changes
-/// shape, so a wide or resized window never shows bare edges beside the picture.
+/// shape or the camera zooms, so a wide, resized or zoomed-out view never shows bare edges beside the picture.
 /// </summary>
 public sealed class BackgroundCover : Component
 {
     private SpriteRenderer? _renderer;
-    private Action<ScreenInfo>? _onResized;
+    private (int Width, int Height, float Size, Vector2 Position) _fitted;
 
     protected override void Awake() => _renderer = GetComponent<SpriteRenderer>();
 
-    protected override void OnEnable()
-    {
-        _onResized ??= _ => Fit();
-        EngineRuntime.Current.Screen.Resized += _onResized;
-        Fit();
-    }
+    protected override void OnEnable() => Fit();
 
-    // The camera may be built after the background; by the first frame the scene is complete.
-    protected override void Start() => Fit();
-
-    protected override void OnDisable()
+    // After the camera has zoomed or been fitted to a new window this frame.
+    protected override void LateUpdate()
     {
-        if (_onResized != null)
+        var camera = Camera.Main;
+        var screen = EngineRuntime.Current.Screen;
+        if (camera != null && _fitted != (screen.Width, screen.Height, camera.OrthographicSize, camera.Transform.Position))
         {
-            EngineRuntime.Current.Screen.Resized -= _onResized;
+            Fit();
         }
     }
 
@@ -57,6 +52,7 @@ public sealed class BackgroundCover : Component
         }
 
         var screen = EngineRuntime.Current.Screen;
+        _fitted = (screen.Width, screen.Height, camera.OrthographicSize, camera.Transform.Position);
         var size = new Vector2(sprite.Rect.Width, sprite.Rect.Height) / sprite.PixelsPerUnit;
         var scale = CoverScale(size, camera.OrthographicSize, screen.Width, screen.Height);
         Transform.LocalScale = new Vector2(scale, scale);

@@ -4,69 +4,87 @@ using Orchard.Engine.Core;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
 using Orchard.Game.Core;
+using Orchard.Game.Progression;
 using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell.Scenes;
 
 /// <summary>
-/// Builds the gameplay HUD canvas over the box: the score in the middle of the top, the best score on the left
-/// with the settings and ranking buttons under it, the next fruit on the right, and the block screen that
-/// swallows touches while a loss is shown.
+/// Builds the gameplay HUD canvas over the box: the floating score texts, the top group kept beside the box (the
+/// settings and ranking buttons, the best score and the gold counter on the left, the score in the middle, the next
+/// fruit on its theme badge on the right), the coin flights, the storage notice, and the block screen that swallows
+/// touches while a loss is shown. Sizes are HUD units of the 1080 × 1920 reference.
 /// </summary>
 public static class GameplayHud
 {
     public const string SETTINGS_BUTTON = "SettingsButton";
     public const string RANKING_BUTTON = "RankingButton";
 
+    /// <summary>Inside a panel, this far from its edge, the orange rim ends and the cream middle begins.</summary>
+    public const float PANEL_RIM = 22f;
+
+    public static readonly Vector2 NEXT_PANEL_SIZE = new(240f, 190f);
+    public static readonly Vector2 BADGE_SIZE = new(110f, 110f);
+    public static readonly Vector2 NEXT_FRUIT_SIZE = new(80f, 80f);
+
+    /// <summary>The badge and the fruit sit this far below the next panel's centre, under the caption.</summary>
+    public const float NEXT_PICTURE_Y = -16f;
+
+    // The panels start this far below the top group's top edge.
+    private const float TOP_GAP = 8f;
+
+    // The two round buttons stand one over the other at the left end, the best score and the gold beside them.
+    private const float BUTTON_SIZE = 80f;
+    private const float BUTTONS_X = 44f;
+    private const float BEST_X = 192f;
+    private const float BEST_WIDTH = 200f;
+    private const float NEXT_X = 128f;
+    private const int COIN_SORTING_ORDER = 500;
+
     private static readonly Color _labelColor = new(1f, 1f, 1f);
     private static readonly Color _outlineColor = new(0.36f, 0.2f, 0.1f);
     private static readonly Color _captionColor = new(0.45f, 0.27f, 0.12f);
+    private static readonly Color _goldColor = new(1f, 0.93f, 0.55f);
 
     public static GameplayUIController Build(Kurumi kurumi)
     {
         var root = new GameObject("GameplayUI");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 10;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.MatchWidthOrHeight = 1f;
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
         var ui = root.AddComponent<GameplayUIController>();
 
-        var top = UiObject("TopGroup", root.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 260f));
+        // First, so the HUD's panels cover the texts that rise into them.
+        var textHolder = UiObject("TextScoreHolder", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+
+        var top = UiObject("TopGroup", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(1028f, BoxScreenAnchor.TOP_GROUP_HEIGHT));
         var topGroup = top.AddComponent<TopGroupController>();
 
-        var score = Label("Score", top.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 130f), 104f);
+        var score = Label("Score", top.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -TOP_GAP - 8f), new Vector2(260f, 130f), 104f);
 
-        var bestPanel = Panel("BestPanel", top.Transform, new Vector2(0f, 1f), new Vector2(170f, -40f), new Vector2(260f, 150f));
-        Caption("BestCaption", bestPanel.Transform, "BEST", new Vector2(0f, 38f));
-        var best = Label("Best", bestPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(240f, 70f), 54f, anchoredFromTop: false);
-
-        var nextPanel = Panel("NextPanel", top.Transform, new Vector2(1f, 1f), new Vector2(-170f, -40f), new Vector2(260f, 190f));
-        Caption("NextCaption", nextPanel.Transform, "NEXT", new Vector2(0f, 62f));
-        var badgeObject = UiObject("ThemeBadge", nextPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(130f, 130f));
-        var badge = badgeObject.AddComponent<UIImage>();
-        badge.RaycastTarget = false;
-        badge.Color = new Color(1f, 1f, 1f, 0f);
-        var fruitObject = UiObject("NextFruit", nextPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(112f, 112f));
-        var fruitImage = fruitObject.AddComponent<UIImage>();
-        fruitImage.RaycastTarget = false;
-        fruitImage.PreserveAspect = true;
-        var next = nextPanel.AddComponent<NextFruitController>();
-        // One badge per theme; the art has none yet, so the badge stays clear.
-        next.Setup(fruitImage, badge, new Sprite?[6]);
-
-        var leftTop = UiObject("LeftTop", top.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(100f, -262f), new Vector2(112f, 112f));
-        var settings = PopupKit.IconButton(leftTop.Transform, "UI/icon_settings", Vector2.Zero, 112f);
+        var leftTop = UiObject("LeftTop", top.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(BUTTONS_X, -TOP_GAP - BUTTON_SIZE - 8f), new Vector2(BUTTON_SIZE, BUTTON_SIZE * 2f + 16f));
+        var settings = PopupKit.IconButton(leftTop.Transform, "UI/icon_settings", new Vector2(0f, BUTTON_SIZE * 0.5f + 8f), BUTTON_SIZE);
         settings.GameObject.Name = SETTINGS_BUTTON;
         settings.OnClick += topGroup.OnClickBtnSetting;
-        var ranking = PopupKit.IconButton(leftTop.Transform, "UI/icon_ranking", new Vector2(130f, 0f), 112f);
+        var ranking = PopupKit.IconButton(leftTop.Transform, "UI/icon_ranking", new Vector2(0f, -BUTTON_SIZE * 0.5f - 8f), BUTTON_SIZE);
         ranking.GameObject.Name = RANKING_BUTTON;
         ranking.OnClick += topGroup.OnClickBtnLeaderBoard;
 
-        topGroup.Setup(TextLabel(score), TextLabel(best), next, leftTop);
-        ui.Setup(topGroup);
+        var bestPanel = Panel("BestPanel", top.Transform, new Vector2(0f, 1f), new Vector2(BEST_X, -TOP_GAP), new Vector2(BEST_WIDTH, 116f));
+        Caption("BestCaption", bestPanel.Transform, "BEST", new Vector2(0f, 28f));
+        var best = Label("Best", bestPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -17f), new Vector2(BEST_WIDTH - 30f, 56f), 50f, anchoredFromTop: false);
+
+        var (gold, coinBar) = GoldBar(top.Transform, new Vector2(BEST_X, -TOP_GAP - 124f));
+
+        var next = NextPanel(top.Transform, new Vector2(-NEXT_X, -TOP_GAP));
+
+        topGroup.Setup(TextLabel(score), TextLabel(best), TextLabel(gold), coinBar, next, leftTop);
+        ui.Setup(topGroup, textHolder.Transform);
+        root.AddComponent<BoxScreenAnchor>().Setup(canvas, top.GetComponent<RectTransform>()!);
 
         BuildPlayAgain(root);
         BuildStorageNotice(root.Transform);
+        BuildSplashCoin(root.Transform);
 
         var block = UiObject("BlockScreen", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var blocker = block.AddComponent<UIImage>();
@@ -75,6 +93,69 @@ public static class GameplayHud
         block.SetActive(false);
         kurumi.BlockScreen = block;
         return ui;
+    }
+
+    // A cream pill with the coin at its left end; the coin is where granted coins fly to.
+    private static (UIText Gold, Transform CoinBar) GoldBar(Transform parent, Vector2 position)
+    {
+        var bar = UiObject("GoldBar", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 1f), position, new Vector2(BEST_WIDTH, 58f));
+        var pill = bar.AddComponent<UIImage>();
+        pill.RaycastTarget = false;
+        pill.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/button_grey");
+        if (pill.Sprite is { HasBorder: true })
+        {
+            pill.Type = ImageType.Sliced;
+        }
+
+        pill.Color = new Color(0.42f, 0.3f, 0.2f, 0.85f);
+        var coin = UiObject("BarCoin", bar.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(18f, 2f), new Vector2(78f, 78f));
+        var icon = coin.AddComponent<UIImage>();
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        icon.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/icon_coin");
+        var gold = Label("Gold", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(24f, 2f), new Vector2(BEST_WIDTH - 80f, 52f), 42f, anchoredFromTop: false);
+        gold.Color = _goldColor;
+        return (gold, coin.Transform);
+    }
+
+    // The next fruit on the badge of the theme in use, both inside the panel's cream middle.
+    private static NextFruitController NextPanel(Transform parent, Vector2 position)
+    {
+        var panel = Panel("NextPanel", parent, new Vector2(1f, 1f), position, NEXT_PANEL_SIZE);
+        Caption("NextCaption", panel.Transform, "NEXT", new Vector2(0f, 60f));
+        var badgeObject = UiObject("ThemeBadge", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, NEXT_PICTURE_Y), BADGE_SIZE);
+        var badge = badgeObject.AddComponent<UIImage>();
+        badge.RaycastTarget = false;
+        badge.PreserveAspect = true;
+        var fruitObject = UiObject("NextFruit", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, NEXT_PICTURE_Y), NEXT_FRUIT_SIZE);
+        var fruitImage = fruitObject.AddComponent<UIImage>();
+        fruitImage.RaycastTarget = false;
+        fruitImage.PreserveAspect = true;
+        var next = panel.AddComponent<NextFruitController>();
+        next.Setup(fruitImage, badge, ThemeBadgeSprites());
+        return next;
+    }
+
+    /// <summary>The badge pictures in theme order; a theme whose picture is missing shows no badge.</summary>
+    private static Sprite?[] ThemeBadgeSprites()
+    {
+        var sprites = new Sprite?[NextFruitController.THEME_COUNT];
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            sprites[i] = EngineRuntime.Current.Assets.Load<Sprite>(NextFruitController.BADGE_PATH_PREFIX + (i + 1));
+        }
+
+        return sprites;
+    }
+
+    // Over the whole HUD, on a layer of its own above the popups, so coins fly over whatever is open.
+    private static void BuildSplashCoin(Transform root)
+    {
+        var go = UiObject("SplashCoin", root, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var layer = go.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingOrder = COIN_SORTING_ORDER;
+        go.AddComponent<SplashCoin>().Setup(null, static () => AudioManager.Instance.PlaySound(SOUND_INDEX.GOLD));
     }
 
     private static void BuildPlayAgain(GameObject root)

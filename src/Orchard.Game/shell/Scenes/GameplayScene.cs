@@ -4,6 +4,7 @@ using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
+using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
@@ -12,17 +13,18 @@ using Orchard.Game.Shell.Popups;
 namespace Orchard.Game.Shell.Scenes;
 
 /// <summary>
-/// Builds the gameplay scene: camera, background, the box with its walls and floor, the two lines, the fruit
-/// holder, the dropper with the held fruit, the merge flashes, the game controller and the HUD. The box art's
-/// inner walls are at x = ±5.3 and its floor top at y = −9.6 (100 px per world unit).
+/// Builds the gameplay scene: camera with its fit, background, the box with its walls and floor, the two lines,
+/// the fruit holder, the dropper with the held fruit, the effects and combo labels, the game controller and the
+/// HUD. The box art's inner walls are at x = ±5.3 and its floor top at y = −9.6 (100 px per world unit); the
+/// camera is centred on the frame that holds the box, the HUD over it and the power row under it.
 /// </summary>
 public static class GameplayScene
 {
     public const int BUILD_INDEX = 2;
     public const string NAME = "Gameplay";
 
-    public const float CAMERA_SIZE = 11.2f;
-    public const float CAMERA_Y = 0.6f;
+    /// <summary>Centre of the framed view: the box, the HUD above it (to y 12) and the power row under it (from y −12).</summary>
+    public const float CAMERA_Y = 0f;
     /// <summary>Top of the box floor; presses count down to it, so the dropper's band owns the value.</summary>
     public const float FLOOR_Y = PlayerController.PLAY_AREA_BOTTOM;
     public const float BOX_TOP_Y = 7.9f;
@@ -54,6 +56,7 @@ public static class GameplayScene
         var user = UserData.Instance;
         user.Tables = GameReference.Instance;
         user.Init();
+        GameReference.Instance.LoadComboLabels();
         _ = GameStateManager.Instance;
         // Found again on later loads: the audio manager survives them, and its music goes on.
         _ = AudioManager.Instance;
@@ -63,7 +66,7 @@ public static class GameplayScene
         helpers.AddComponent<Kurumi>();
         helpers.AddComponent<Kurisu>();
 
-        BuildCamera();
+        var camera = BuildCamera();
         UIManager.Instance.ChangeCameraScene();
         BuildBackground();
         var box = BuildBox();
@@ -73,7 +76,8 @@ public static class GameplayScene
 
         var links = new GameplayLinks();
         var holder = new GameObject("BallHolder").Transform;
-        var effectsHolder = new GameObject("Effects").Transform;
+        var effects = new GameObject("Effects").AddComponent<GameplayEffectController>();
+        var comboHolder = new GameObject("ComboHolder").Transform;
 
         var fakeBall = new GameObject("FakeBall");
         fakeBall.Transform.Position = new Vector2(0f, HELD_FRUIT_Y);
@@ -87,6 +91,10 @@ public static class GameplayScene
         var player = dropper.AddComponent<PlayerController>();
         player.Setup(fakeController, marker, links);
 
+        var hud = GameplayHud.Build(helpers.GetComponent<Kurumi>()!);
+        var cameraScaler = camera.GameObject.AddComponent<CameraScaler>();
+        cameraScaler.Setup(camera, hud.GetComponent<RectTransform>());
+
         var controllerObject = new GameObject("GameplayController");
         var controller = controllerObject.AddComponent<GameplayController>();
         controller.Setup(new GameplaySceneRefs(
@@ -97,11 +105,12 @@ public static class GameplayScene
             dangerAnimator,
             fakeBall,
             box,
-            new MergeFlashEffects(effectsHolder),
+            effects,
+            cameraScaler,
+            comboHolder,
             links));
 
-        var hud = GameplayHud.Build(helpers.GetComponent<Kurumi>()!);
-        GameplaySceneLinks.Fill(links, hud);
+        GameplaySceneLinks.Fill(links, hud, controller);
         plugLinks?.Invoke(links);
         controllerObject.AddComponent<GameplayBootstrap>();
         Log.Info("Gameplay scene built");
@@ -112,13 +121,13 @@ public static class GameplayScene
         runtime.Physics.Gravity = GRAVITY;
     }
 
-    private static void BuildCamera()
+    private static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         go.Transform.Position = new Vector2(0f, CAMERA_Y);
         var camera = go.AddComponent<Camera>();
-        camera.OrthographicSize = CAMERA_SIZE;
         camera.BackgroundColor = new Color(0.98f, 0.93f, 0.84f);
+        return camera;
     }
 
     private static void BuildBackground()

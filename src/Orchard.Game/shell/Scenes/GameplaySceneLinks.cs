@@ -11,9 +11,10 @@ namespace Orchard.Game.Shell.Scenes;
 /// </summary>
 internal static class GameplaySceneLinks
 {
-    public static void Fill(GameplayLinks links, GameplayUIController hud)
+    public static void Fill(GameplayLinks links, GameplayUIController hud, GameplayController controller)
     {
         links.Hud = hud;
+        links.Texts = new FloatingTexts(hud.Canvas, hud.textScoreHolder!, controller.ComboHolder!, controller.Effects);
         links.Audio = new GameplayAudio();
         links.Ranking = new ScoreRanking();
         links.EndScreens = UIManager.Instance;
