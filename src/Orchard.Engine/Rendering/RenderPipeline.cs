@@ -39,7 +39,8 @@ public sealed class RenderPipeline
     public int LastDrawCount { get; private set; }
 
     /// <summary>Draws the running engine's frame into the window (or, <see cref="WithoutGpu"/>, into nothing).</summary>
-    public void RenderFrame(EngineRuntime runtime, int width, int height) => Render(runtime, width, height, offscreen: false, only: null);
+    public void RenderFrame(EngineRuntime runtime, int width, int height) =>
+        Render(runtime, width, height, offscreen: false, only: null);
 
     /// <summary>The whole frame as it would show, drawn off-screen at the screen's size.</summary>
     public Texture? CaptureFrame()

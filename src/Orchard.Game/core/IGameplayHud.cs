@@ -11,6 +11,8 @@ public interface IGameplayHud
     /// <summary>Switches the top bar on or off (power effects and the end of a game hide it).</summary>
     void ShowHideUiTopBarNotShowEndGame(bool isShow);
 
-    /// <summary>A combo label appeared at <paramref name="worldPosition"/>: its combo pays gold that flies to the counter.</summary>
+    /// <summary>
+    /// A combo label appeared at <paramref name="worldPosition"/>: its combo pays gold that flies to the counter.
+    /// </summary>
     void HandleAddCoinOfCombo(int numCombo, Vector2 worldPosition);
 }

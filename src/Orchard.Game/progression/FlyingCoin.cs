@@ -9,9 +9,9 @@ namespace Orchard.Game.Progression;
 
 /// <summary>
 /// One coin of a <see cref="SplashCoin"/> flight, pooled. It waits its delay, then either bursts out from its start
-/// and flies to the counter, or hops there in one jump; on arrival it goes back to the pool and runs the callbacks it
-/// carries (a coin cut short by a scene change runs them too). It counts real time (flights go on under a popup) and animates in its own update, so a flight
-/// allocates nothing.
+/// and flies to the counter, or hops there in one jump; on arrival it goes back to the pool and runs the callbacks
+/// it carries (a coin cut short by a scene change runs them too). It counts real time (flights go on under a
+/// popup) and animates in its own update, so a flight allocates nothing.
 /// </summary>
 public sealed class FlyingCoin : Component
 {

@@ -99,15 +99,7 @@ public static class GameplayHud
     private static (UIText Gold, Transform CoinBar) GoldBar(Transform parent, Vector2 position)
     {
         var bar = UiObject("GoldBar", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 1f), position, new Vector2(BEST_WIDTH, 58f));
-        var pill = bar.AddComponent<UIImage>();
-        pill.RaycastTarget = false;
-        pill.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/button_grey");
-        if (pill.Sprite is { HasBorder: true })
-        {
-            pill.Type = ImageType.Sliced;
-        }
-
-        pill.Color = new Color(0.42f, 0.3f, 0.2f, 0.85f);
+        SlicedPicture(bar, "UI/button_grey", new Color(0.42f, 0.3f, 0.2f, 0.85f));
         var coin = UiObject("BarCoin", bar.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(18f, 2f), new Vector2(78f, 78f));
         var icon = coin.AddComponent<UIImage>();
         icon.RaycastTarget = false;
@@ -161,13 +153,7 @@ public static class GameplayHud
     private static void BuildPlayAgain(GameObject root)
     {
         var go = UiObject("PlayAgain", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(560f, 180f));
-        var image = go.AddComponent<UIImage>();
-        image.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/button_green");
-        if (image.Sprite is { HasBorder: true })
-        {
-            image.Type = ImageType.Sliced;
-        }
-
+        var image = SlicedPicture(go, "UI/button_green", Color.WHITE, catchesPointer: true);
         var button = go.AddComponent<UIButton>();
         button.TargetGraphic = image;
         var label = Label("Label", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(500f, 120f), 72f, anchoredFromTop: false);
@@ -205,16 +191,23 @@ public static class GameplayHud
     private static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = UiObject(name, parent, anchor, anchor, new Vector2(0.5f, 1f), position, size);
+        SlicedPicture(go, "UI/panel", new Color(1f, 1f, 1f, 0.92f));
+        return go;
+    }
+
+    // A picture that stretches by its nine-slice border when it has one.
+    private static UIImage SlicedPicture(GameObject go, string path, Color color, bool catchesPointer = false)
+    {
         var image = go.AddComponent<UIImage>();
-        image.RaycastTarget = false;
-        image.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/panel");
+        image.RaycastTarget = catchesPointer;
+        image.Sprite = EngineRuntime.Current.Assets.Load<Sprite>(path);
         if (image.Sprite is { HasBorder: true })
         {
             image.Type = ImageType.Sliced;
         }
 
-        image.Color = new Color(1f, 1f, 1f, 0.92f);
-        return go;
+        image.Color = color;
+        return image;
     }
 
     private static UIText Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, bool anchoredFromTop = true)
