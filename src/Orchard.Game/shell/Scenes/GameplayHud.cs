@@ -36,8 +36,8 @@ public static class GameplayHud
     // The two round buttons stand one over the other at the left end, the best score and the gold beside them.
     private const float BUTTON_SIZE = 80f;
     private const float BUTTONS_X = 44f;
-    private const float BEST_X = 192f;
-    private const float BEST_WIDTH = 200f;
+    private const float BEST_X = 198f;
+    private const float BEST_WIDTH = 188f;
     private const float NEXT_X = 128f;
     private const int COIN_SORTING_ORDER = 500;
 
@@ -100,12 +100,12 @@ public static class GameplayHud
     {
         var bar = UiObject("GoldBar", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 1f), position, new Vector2(BEST_WIDTH, 58f));
         SlicedPicture(bar, "UI/button_grey", new Color(0.42f, 0.3f, 0.2f, 0.85f));
-        var coin = UiObject("BarCoin", bar.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(18f, 2f), new Vector2(78f, 78f));
+        var coin = UiObject("BarCoin", bar.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(28f, 2f), new Vector2(76f, 76f));
         var icon = coin.AddComponent<UIImage>();
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         icon.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/icon_coin");
-        var gold = Label("Gold", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(24f, 2f), new Vector2(BEST_WIDTH - 80f, 52f), 42f, anchoredFromTop: false);
+        var gold = Label("Gold", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(30f, 2f), new Vector2(BEST_WIDTH - 84f, 52f), 42f, anchoredFromTop: false);
         gold.Color = _goldColor;
         return (gold, coin.Transform);
     }
