@@ -44,6 +44,7 @@ public sealed class SettingsStore
     private bool _dirty;
     private bool _failing;
     private int _writeCount;
+    private int _changeCount;
 
     /// <summary>Opens the store and reads <paramref name="filePath"/> if it exists.</summary>
     public SettingsStore(string filePath)
@@ -83,6 +84,18 @@ public sealed class SettingsStore
             lock (_gate)
             {
                 return _writeCount;
+            }
+        }
+    }
+
+    /// <summary>How many times a value changed since the store was opened (writes coalesce these).</summary>
+    public int ChangeCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _changeCount;
             }
         }
     }
@@ -278,6 +291,7 @@ public sealed class SettingsStore
             {
                 _values[key] = value;
                 _dirty = true;
+                _changeCount++;
             }
         }
     }

@@ -421,7 +421,7 @@ public sealed partial class UserData : Singleton<UserData>
     protected override void OnApplicationQuit()
     {
         Settings.Flush();
-        Log.Info($"Stored settings written {Settings.WriteCount} times this run");
+        Log.Info($"Stored settings written {Settings.WriteCount} times this run, for {Settings.ChangeCount} changes");
     }
 
     private static bool GetBool(string key, bool defaultValue) => Settings.GetInt(key, defaultValue ? 1 : 0) == 1;

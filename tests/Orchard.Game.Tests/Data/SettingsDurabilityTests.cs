@@ -34,6 +34,22 @@ public sealed class SettingsDurabilityTests : ProfileTest
     }
 
     [Fact]
+    public void GoldChangingEveryFrame_IsWrittenAboutOnceASecond()
+    {
+        var profile = StartProfile();
+        var writes = Settings.WriteCount;
+
+        for (var frame = 0; frame < 600; frame++)
+        {
+            profile.Gold += 1f;
+            Frames(1);
+        }
+
+        Assert.InRange(Settings.WriteCount - writes, 9, 11);
+        Assert.True(GoldOnDisk >= 540f, $"on disk {GoldOnDisk}, at most a second behind 600");
+    }
+
+    [Fact]
     public void WhileTheGameIsPaused_TheWriteStillHappensOnRealTime()
     {
         var profile = StartProfile();
