@@ -121,8 +121,7 @@ public sealed class ResourceLibrary
         }
         else
         {
-            var bytes = ReadBytes(file, key);
-            texture = bytes == null ? null : Texture.Decode(bytes, key);
+            texture = DecodedPictures.Load(file, key, () => ReadBytes(file, key));
         }
 
         _textures[key] = texture;
