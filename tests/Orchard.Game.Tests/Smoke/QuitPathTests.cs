@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Text.Json;
 
 namespace Orchard.Game.Tests.Smoke;
 
 /// <summary>
 /// Every way out of the real program, in its own process: a signal, the window destroyed from outside, the
-/// connection to the display cut. Each must run the one quit path: the game hears it is quitting (the profile
-/// writes its settings), the closing log line, exit code 0.
+/// connection to the display cut. Each must run the one quit path: the game hears it is quitting (the box the bot
+/// was playing is saved, the profile writes its settings), the closing log line, exit code 0.
 /// </summary>
 public sealed class QuitPathTests
 {
@@ -45,8 +46,10 @@ public sealed class QuitPathTests
         var log = Path.Combine(dataDir, "orchard.log");
         try
         {
-            using var running = ProgramRunner.Start(null, "--data-dir", dataDir);
+            using var running = ProgramRunner.Start(null, "--data-dir", dataDir, "--autoplay", "--seed", "3");
             WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("-> Play", StringComparison.Ordinal), running);
+            // A few drops, so there is a box to save.
+            Thread.Sleep(1500);
 
             takeItAway(running);
             var result = running.WaitForExit(_timeout);
@@ -57,6 +60,8 @@ public sealed class QuitPathTests
             Assert.Contains("Stored settings written", text);
             Assert.Contains("Orchard closed after", text);
             Assert.Contains("\"TotalLevelStart\"", File.ReadAllText(Path.Combine(dataDir, "settings.json")));
+            using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "saves", "AutoSaveDataSaveName.json")));
+            Assert.True(saved.RootElement.GetProperty("ListBallAutoSaveData").GetArrayLength() > 0, "the box in play was saved at the quit");
         }
         finally
         {
