@@ -38,7 +38,7 @@ public sealed class SaveStore
         }
         catch (Exception e)
         {
-            Log.Error($"Save folder {folder} cannot be created; saving will fail", e);
+            Log.Error($"Save folder {folder} cannot be created ({e.Message}); saving will fail");
         }
         AtomicFile.DeleteLeftovers(folder, "*" + FILE_EXTENSION);
     }
@@ -205,7 +205,7 @@ public sealed class SaveStore
             }
             catch (Exception e)
             {
-                Log.Error($"Saved record '{key}' cannot be deleted", e);
+                Log.Error($"Saved record '{key}' cannot be deleted ({e.Message})");
                 return false;
             }
         }

@@ -1,3 +1,5 @@
+using System.Reflection;
+using Orchard.Engine.Logging;
 using Orchard.Engine.Storage;
 using Orchard.Game.Data;
 using Orchard.Game.Core;
@@ -11,6 +13,10 @@ namespace Orchard.Game.Tests.Data;
 public sealed class SettingsDurabilityTests : ProfileTest
 {
     private float GoldOnDisk => new SettingsStore(Paths.SettingsFile).GetFloat("gold", -1f);
+
+    // The engine's stand-in for a full disk, kept from the game's reach.
+    private static void InjectWriteFault(Func<string, Exception?>? fault) =>
+        typeof(AtomicFile).GetProperty("InjectedWriteFault", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, fault);
 
     [Fact]
     public void ChangedSetting_ReachesTheDiskWithinASecond_AndABurstSharesOneWrite()
@@ -84,6 +90,41 @@ public sealed class SettingsDurabilityTests : ProfileTest
         Runtime.SetFocus(false);
 
         Assert.Equal(12f, GoldOnDisk);
+    }
+
+    [Fact]
+    public void DiskFull_OneLineIsLogged_TheOldFilesStay_AndTheWritesResumeWhenThereIsRoom()
+    {
+        var profile = StartProfile();
+        profile.Gold = 10f;
+        Seconds(1.1f);
+        var themeBefore = File.ReadAllText(RecordFile(SaveName.ThemeDataSaveName));
+        using var log = MemoryLogSink.Capture();
+        InjectWriteFault(_ => new IOException("No space left on device"));
+        try
+        {
+            profile.Gold = 500f;
+            profile.themeData.listIndexThemeUnlock.Add(2);
+            profile.SaveThemeData();
+            Seconds(3f);
+            Runtime.SetFocus(false);
+            Runtime.SetFocus(true);
+        }
+        finally
+        {
+            InjectWriteFault(null);
+        }
+
+        Assert.Equal(10f, GoldOnDisk);
+        Assert.Equal(themeBefore, File.ReadAllText(RecordFile(SaveName.ThemeDataSaveName)));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.All(log.Entries, e => Assert.Null(e.Exception));
+        Assert.Empty(Runtime.Faults);
+
+        Seconds(1.1f);
+        profile.SaveThemeData();
+        Assert.Equal(500f, GoldOnDisk);
+        Assert.Contains(2, Saves.Load<ThemeData>(SaveName.ThemeDataSaveName)!.listIndexThemeUnlock);
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public sealed class JsonLinesEventSink : IEventSink, IDisposable
                 if (!_failing)
                 {
                     _failing = true;
-                    Log.Error($"Event log {FilePath} cannot be written; events are lost until it can", e);
+                    Log.Error($"Event log {FilePath} cannot be written ({e.Message}); events are lost until it can");
                 }
             }
         }
