@@ -11,7 +11,8 @@ namespace Orchard.Bench;
 /// <summary>
 /// One frame of the real gameplay scene with a full box: the bot plays a seeded game until the box holds about
 /// 75 fruits, just short of the loss, then each measured frame runs the game's components, the physics of the
-/// pile, timed tasks and tweens (and, in the second case, the render pass into a draw backend that records nothing).
+/// pile, timed tasks and tweens (and, in the second case, the render pass into a draw backend that records nothing;
+/// in the third, with bursts, floating texts, combo labels and coins running over the box as well).
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
@@ -24,6 +25,7 @@ public class GameFrameBenchmarks
     private EngineRuntime _runtime = null!;
     private RenderPipeline _pipeline = null!;
     private string _dataDir = null!;
+    private readonly EffectsOnScreen _effects = new();
 
     [Params(DROPS)]
     public int DropsBeforeMeasuring { get; set; }
@@ -39,7 +41,7 @@ public class GameFrameBenchmarks
         var report = AutoplaySession.Run(_runtime, SEED, DropsBeforeMeasuring);
         FruitsInBox = report.FruitsInBox;
         Console.WriteLine($"// box holds {FruitsInBox} fruits after {report.Drops} drops ({report.FinalGameState})");
-        _pipeline = new RenderPipeline(new NullDrawBackend());
+        _pipeline = RenderPipeline.WithoutGpu();
     }
 
     [GlobalCleanup]
@@ -65,5 +67,12 @@ public class GameFrameBenchmarks
         _runtime.RunFrame(FRAME, default);
         _pipeline.RenderFrame(_runtime, 1080, 1920);
         _runtime.EndFrame();
+    }
+
+    [Benchmark(Description = "Game frame, full box, effects and texts running + render pass")]
+    public void GameFrameWithEffectsDrawn()
+    {
+        _effects.Tick();
+        GameFrameDrawn();
     }
 }

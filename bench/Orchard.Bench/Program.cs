@@ -15,6 +15,12 @@ public static class Program
             return;
         }
 
+        if (args.Contains("--frame-times"))
+        {
+            EffectFrameTimes.Run();
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

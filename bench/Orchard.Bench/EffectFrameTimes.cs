@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Orchard.Engine;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.Storage;
+using Orchard.Game.Autoplay;
+using Orchard.Game.Core;
+using Orchard.Game.Shell.Scenes;
+
+namespace Orchard.Bench;
+
+/// <summary>
+/// The spread of frame times that a mean hides: the full box of <see cref="GameFrameBenchmarks"/>, stepped and drawn
+/// (null backend) frame by frame, each frame timed on its own, first as it is and then with the effects of
+/// <see cref="EffectsOnScreen"/> running. Prints the mean, median, 99th percentile and worst frame and the bytes
+/// allocated per frame of each.
+/// Run with: dotnet run -c Release --project bench/Orchard.Bench -- --frame-times
+/// </summary>
+internal static class EffectFrameTimes
+{
+    private const float FRAME = 1f / 60f;
+    private const int WARM_UP = 1200;
+    private const int FRAMES = 20_000;
+
+    public static void Run()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "orchard-frames-" + Guid.NewGuid().ToString("N"));
+        var runtime = new EngineRuntime(new EngineOptions { Seed = GameFrameBenchmarks.SEED });
+        try
+        {
+            OrchardGameEntry.ConfigureServices(DataPaths.Create(dataDir));
+            var report = AutoplaySession.Run(runtime, GameFrameBenchmarks.SEED, GameFrameBenchmarks.DROPS);
+            Console.WriteLine($"box of {report.FruitsInBox} fruits after {report.Drops} drops; {FRAMES} frames each");
+            var pipeline = RenderPipeline.WithoutGpu();
+            Measure("full box", runtime, pipeline, null);
+            Measure("full box, effects and texts running", runtime, pipeline, new EffectsOnScreen());
+        }
+        finally
+        {
+            runtime.Dispose();
+            SingletonRegistry.ResetAll();
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static void Measure(string name, EngineRuntime runtime, RenderPipeline pipeline, EffectsOnScreen? effects)
+    {
+        for (var i = 0; i < WARM_UP; i++)
+        {
+            Frame(runtime, pipeline, effects);
+        }
+
+        var times = new double[FRAMES];
+        var live = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < FRAMES; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Frame(runtime, pipeline, effects);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            live += EffectsOnScreen.Live();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"{name} ({live / (double)FRAMES:F1} effects and coins out on average):");
+        Console.WriteLine($"  mean {times.Average():F1} µs, median {times[FRAMES / 2]:F1} µs, p99 {times[(int)(FRAMES * 0.99)]:F1} µs, worst {times[^1]:F1} µs, {allocated / (double)FRAMES:F1} B per frame");
+    }
+
+    private static void Frame(EngineRuntime runtime, RenderPipeline pipeline, EffectsOnScreen? effects)
+    {
+        effects?.Tick();
+        runtime.RunFrame(FRAME, default);
+        pipeline.RenderFrame(runtime, 1080, 1920);
+        runtime.EndFrame();
+    }
+}
