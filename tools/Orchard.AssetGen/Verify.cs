@@ -206,6 +206,7 @@ public static class Verify
         ExpectSize(Path.Combine(dir, "ring.png"), HouseAdArt.DISC_SIZE, HouseAdArt.DISC_SIZE, problems);
         ExpectSize(Path.Combine(dir, "rays.png"), HouseAdArt.RAYS_SIZE, HouseAdArt.RAYS_SIZE, problems);
         ExpectSize(Path.Combine(dir, "bar.png"), HouseAdArt.BAR_WIDTH, HouseAdArt.BAR_HEIGHT, problems);
+        ExpectSize(Path.Combine(dir, "chevron.png"), HouseAdArt.CHEVRON_SIZE, HouseAdArt.CHEVRON_SIZE, problems);
         string list = Path.Combine(dir, "HouseAds.json");
         try
         {

@@ -8,7 +8,7 @@ namespace Orchard.AssetGen.Art;
 
 /// <summary>
 /// The house advertisements: a large card picture of every theme and every background, the overlay's badge,
-/// countdown disc and ring, reward rays and progress bar, and the creative list (one advertisement per theme, over
+/// countdown disc and ring, reward rays and progress bar, the collapsible banner's chevron, and the creative list (one advertisement per theme, over
 /// the background that suits it, and one per background, over itself).
 /// </summary>
 public static class HouseAdArt
@@ -20,6 +20,7 @@ public static class HouseAdArt
     public const int RAYS_SIZE = 512;
     public const int BAR_WIDTH = 64;
     public const int BAR_HEIGHT = 32;
+    public const int CHEVRON_SIZE = 64;
 
     private const string CALL_TO_ACTION = "GET IT NOW";
 
@@ -82,6 +83,7 @@ public static class HouseAdArt
         Gfx.RenderToFile(Path.Combine(dir, "ring.png"), DISC_SIZE, DISC_SIZE, Ring);
         Gfx.RenderToFile(Path.Combine(dir, "rays.png"), RAYS_SIZE, RAYS_SIZE, Rays);
         Gfx.RenderToFile(Path.Combine(dir, "bar.png"), BAR_WIDTH, BAR_HEIGHT, Bar);
+        Gfx.RenderToFile(Path.Combine(dir, "chevron.png"), CHEVRON_SIZE, CHEVRON_SIZE, Chevron);
         File.WriteAllText(Path.Combine(dir, "HouseAds.json"), Creatives() + "\n");
     }
 
@@ -252,5 +254,23 @@ public static class HouseAdArt
     {
         using var fill = Gfx.Fill(SKColors.White);
         c.DrawRoundRect(new SKRect(1, 1, BAR_WIDTH - 1, BAR_HEIGHT - 1), (BAR_HEIGHT - 2) / 2f, (BAR_HEIGHT - 2) / 2f, fill);
+    }
+
+    // The collapsible banner's "fold down" mark: a thick brown chevron with rounded ends, drawn on a cream disc.
+    private static void Chevron(SKCanvas c)
+    {
+        using var path = new SKPath();
+        path.MoveTo(17, 25);
+        path.LineTo(32, 41);
+        path.LineTo(47, 25);
+        using var under = Gfx.Stroke(Gfx.WithAlpha(Gfx.Hex("#3a1c08"), 0.25f), 12);
+        using (var shifted = new SKPath(path))
+        {
+            shifted.Offset(0, 2.5f);
+            c.DrawPath(shifted, under);
+        }
+        using var line = Gfx.Stroke(Gfx.Hex("#5a2e12"), 9);
+        line.StrokeJoin = SKStrokeJoin.Round;
+        c.DrawPath(path, line);
     }
 }

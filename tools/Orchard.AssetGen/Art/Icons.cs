@@ -32,6 +32,7 @@ public static class Icons
         ("icon_mission", Mission),
         ("icon_challenge", Challenge),
         ("icon_replay", Replay),
+        ("icon_privacy", Privacy),
     ];
 
     private static readonly SKColor _gold = Gfx.Hex("#ffc42a");
@@ -351,6 +352,29 @@ public static class Icons
         using var hole = Gfx.Fill(IconInk.OUTLINE);
         c.DrawCircle(64, 78, 8, hole);
         c.DrawRoundRect(new SKRect(60.5f, 80, 67.5f, 98), 3, 3, hole);
+    }
+
+    // A blue shield with a white tick: the consent form's mark.
+    private static void Privacy(SKCanvas c)
+    {
+        using var shield = IconInk.Path(p =>
+        {
+            p.MoveTo(64, 14);
+            p.CubicTo(82, 24, 98, 26, 108, 26);
+            p.CubicTo(108, 66, 96, 96, 64, 116);
+            p.CubicTo(32, 96, 20, 66, 20, 26);
+            p.CubicTo(30, 26, 46, 24, 64, 14);
+            p.Close();
+        });
+        IconInk.Shape(c, shield, _blue);
+        using var tick = IconInk.Path(p =>
+        {
+            p.MoveTo(44, 64);
+            p.LineTo(58, 78);
+            p.LineTo(84, 50);
+        });
+        using var white = Gfx.Stroke(_cream, 11);
+        c.DrawPath(tick, white);
     }
 
     private static void Check(SKCanvas c) => DiscMark(c, _green, 0.5f, p =>

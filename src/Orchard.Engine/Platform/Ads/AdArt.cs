@@ -30,6 +30,8 @@ internal sealed class AdArt
         Ring = assets.LoadSprite("Ads/ring");
         Rays = assets.LoadSprite("Ads/rays");
         Bar = Sliced("Ads/bar", new Vector4(BAR_BORDER, 0f, BAR_BORDER, 0f));
+        Round = assets.LoadSprite("UI/button_round");
+        Chevron = assets.LoadSprite("Ads/chevron");
     }
 
     public Sprite? Panel { get; }
@@ -49,6 +51,12 @@ internal sealed class AdArt
     public Sprite? Rays { get; }
 
     public Sprite? Bar { get; }
+
+    /// <summary>The cream disc a round button's icon sits on.</summary>
+    public Sprite? Round { get; }
+
+    /// <summary>The downward chevron of a collapsible banner's collapse button.</summary>
+    public Sprite? Chevron { get; }
 
     /// <summary>A creative's picture by resource path (kept for the next show); null when there is none.</summary>
     public Sprite? Picture(string? path)

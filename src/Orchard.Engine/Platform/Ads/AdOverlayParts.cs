@@ -2,6 +2,7 @@ using System.Numerics;
 using Orchard.Engine.Core;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
+using static Orchard.Engine.Platform.PlatformUi;
 
 namespace Orchard.Engine.Platform.Ads;
 
@@ -186,40 +187,5 @@ internal sealed class AdOverlayParts
         ProgressFill.Type = ImageType.Sliced;
         ProgressFill.RaycastTarget = false;
         ProgressFill.Color = _gold;
-    }
-
-    private static GameObject Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return go;
-    }
-
-    private static UIImage Image(string name, Transform parent, Sprite? sprite, Color color)
-    {
-        var image = new GameObject(name, parent).AddComponent<UIImage>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static UIText Text(string name, Transform parent, string text, float size, Color color, Vector2 position, Vector2 box)
-    {
-        var node = Node(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, box);
-        var label = node.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.AutoShrink = true;
-        label.MinFontSize = size * 0.5f;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
-        return label;
     }
 }

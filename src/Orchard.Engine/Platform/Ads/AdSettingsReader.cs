@@ -6,9 +6,9 @@ namespace Orchard.Engine.Platform.Ads;
 
 /// <summary>
 /// Reads the house network's settings file. Keys (any case), at the top level and per format under "formats"
-/// ("interstitial", "rewarded", "appOpen"): "loadDelay", "fillRate", "displayFailureRate", "adLength",
-/// "closeDelay" (seconds or rates 0..1) and "revenue" (per impression); top level only: "seed", "network",
-/// "currency". A missing or malformed file gives the defaults; a bad value is left at its default. Either way
+/// ("interstitial", "rewarded", "appOpen", "banner", "mrec"): "loadDelay", "fillRate", "displayFailureRate",
+/// "adLength", "closeDelay" (seconds or rates 0..1) and "revenue" (per impression); top level only: "seed",
+/// "network", "currency". Inline formats use the load delay, fill rate and revenue. A missing or malformed file gives the defaults; a bad value is left at its default. Either way
 /// the log gets one line, and nothing throws.
 /// </summary>
 public static class AdSettingsReader

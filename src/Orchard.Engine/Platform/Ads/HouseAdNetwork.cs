@@ -17,11 +17,14 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<string, HouseAdUnit> _units = new(StringComparer.Ordinal);
     private readonly List<HouseAdUnit> _unitList = new();
+    private readonly List<HouseAdView> _views = new();
+    private readonly Dictionary<string, RandomSource> _viewRandoms = new(StringComparer.Ordinal);
     private readonly List<AdNotice> _notices = new();
     private readonly List<AdNotice> _delivering = new();
     private readonly int _seed;
     private IAdCreativeProvider? _creatives;
     private FullScreenAdView? _view;
+    private AdViewLayer? _viewLayer;
     private bool _releaseKeys;
     private bool _disposed;
 
@@ -89,10 +92,19 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
         Post(new AdNotice(AdNoticeKind.Started, null));
     }
 
+    /// <summary>The inline views made and not destroyed, in the order they were made.</summary>
+    public IReadOnlyList<IAdView> Views => _views;
+
+    /// <summary>The window's size in pixels, as the inline views are laid out for it.</summary>
+    internal (int Width, int Height) ScreenSize => (Rendering.Camera.ScreenWidth, Rendering.Camera.ScreenHeight);
+
     public IAdUnit Unit(AdFormat format, string adUnitId)
     {
         ArgumentException.ThrowIfNullOrEmpty(adUnitId);
-        _ = format.Traits();
+        if (format.IsInline())
+        {
+            throw new ArgumentException($"{format} advertisements are shown in views (CreateView), not through units", nameof(format));
+        }
         if (_units.TryGetValue(adUnitId, out var unit))
         {
             return unit.Format == format
@@ -104,6 +116,25 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
         _units.Add(adUnitId, unit);
         _unitList.Add(unit);
         return unit;
+    }
+
+    public IAdView CreateView(AdFormat format, string adUnitId, AdViewPosition position)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(adUnitId);
+        if (!format.IsInline())
+        {
+            throw new ArgumentException($"{format} advertisements are full screen: ask Unit for them", nameof(format));
+        }
+
+        if (!_viewRandoms.TryGetValue(adUnitId, out var random))
+        {
+            random = new RandomSource(UnitSeed(adUnitId));
+            _viewRandoms.Add(adUnitId, random);
+        }
+
+        var view = new HouseAdView(this, format, adUnitId, position, random);
+        _views.Add(view);
+        return view;
     }
 
     /// <summary>
@@ -146,6 +177,17 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
         }
 
         _view = null;
+        foreach (var view in _views.ToArray())
+        {
+            view.Destroy();
+        }
+
+        if (_viewLayer != null && !_viewLayer.IsDestroyed)
+        {
+            _viewLayer.GameObject.Destroy();
+        }
+
+        _viewLayer = null;
         if (Showing != null)
         {
             Showing = null;
@@ -156,6 +198,19 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
     }
 
     internal void Post(in AdNotice notice) => _notices.Add(notice);
+
+    /// <summary>A view destroyed by its owner leaves the network's list.</summary>
+    internal void Forget(HouseAdView view) => _views.Remove(view);
+
+    /// <summary>How an advertisement of this format and unit is described before its creative is chosen.</summary>
+    internal AdInfo Describe(AdFormat format, string adUnitId) => new()
+    {
+        AdUnitId = adUnitId,
+        Format = format,
+        NetworkName = Settings.NetworkName,
+        Revenue = Settings.For(format).Revenue,
+        Currency = Settings.Currency,
+    };
 
     internal AdCreative PickCreative(AdFormat format, RandomSource random)
     {
@@ -186,6 +241,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
                 _unitList[i].Tick(now);
             }
 
+            TickViews(now);
             if (Showing is { } showing)
             {
                 RunShowing(showing, now);
@@ -197,6 +253,34 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
         }
 
         Deliver();
+    }
+
+    private void TickViews(double now)
+    {
+        if (_views.Count == 0)
+        {
+            return;
+        }
+
+        if (_viewLayer == null || _viewLayer.IsDestroyed)
+        {
+            _viewLayer = AdViewLayer.Create(_runtime);
+        }
+
+        _viewLayer.Fit();
+        for (var i = 0; i < _views.Count; i++)
+        {
+            _views[i].Tick(now);
+        }
+
+        // A listener may destroy a view while another refreshes, so walk a stable count.
+        for (var i = _views.Count - 1; i >= 0; i--)
+        {
+            if (i < _views.Count)
+            {
+                _views[i].Refresh(_viewLayer);
+            }
+        }
     }
 
     private void RunShowing(ShowingAd showing, double now)
@@ -261,7 +345,15 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
             }
             else
             {
-                notice.Unit!.Deliver(notice);
+                if (notice.View != null)
+                {
+                    notice.View.Deliver(notice);
+                }
+                else
+                {
+                    notice.Unit!.Deliver(notice);
+                }
+
                 if (notice.Kind == AdNoticeKind.RevenuePaid)
                 {
                     RaiseRevenuePaid(notice.Info!);

@@ -119,65 +119,35 @@ internal sealed class HouseAdUnit : IAdUnit
         switch (notice.Kind)
         {
             case AdNoticeKind.Loaded:
-                Raise(Loaded, notice.Info!);
+                AdListeners.Raise(Loaded, notice.Info!, Who);
                 break;
             case AdNoticeKind.LoadFailed:
                 Log.Info($"House ads: {Format} unit {AdUnitId} did not load: {notice.Error}");
-                Raise(LoadFailed, AdUnitId, notice.Error!);
+                AdListeners.Raise(LoadFailed, AdUnitId, notice.Error!, Who);
                 break;
             case AdNoticeKind.Displayed:
-                Raise(Displayed, notice.Info!);
+                AdListeners.Raise(Displayed, notice.Info!, Who);
                 break;
             case AdNoticeKind.DisplayFailed:
                 Log.Info($"House ads: {Format} unit {AdUnitId} did not display: {notice.Error}");
-                Raise(DisplayFailed, notice.Info!, notice.Error!);
+                AdListeners.Raise(DisplayFailed, notice.Info!, notice.Error!, Who);
                 break;
             case AdNoticeKind.Clicked:
-                Raise(Clicked, notice.Info!);
+                AdListeners.Raise(Clicked, notice.Info!, Who);
                 break;
             case AdNoticeKind.Hidden:
-                Raise(Hidden, notice.Info!);
+                AdListeners.Raise(Hidden, notice.Info!, Who);
                 break;
             case AdNoticeKind.RevenuePaid:
-                Raise(RevenuePaid, notice.Info!);
+                AdListeners.Raise(RevenuePaid, notice.Info!, Who);
                 break;
             case AdNoticeKind.RewardReceived:
-                Raise(RewardReceived, notice.Info!, notice.Reward);
+                AdListeners.Raise(RewardReceived, notice.Info!, notice.Reward, Who);
                 break;
         }
     }
 
-    private AdInfo Describe() => new()
-    {
-        AdUnitId = AdUnitId,
-        Format = Format,
-        NetworkName = _network.Settings.NetworkName,
-        Revenue = Settings.Revenue,
-        Currency = _network.Settings.Currency,
-    };
+    private AdInfo Describe() => _network.Describe(Format, AdUnitId);
 
-    // A fault in a listener is logged and the other notifications still go out.
-    private void Raise<T>(Action<T>? handler, T value)
-    {
-        try
-        {
-            handler?.Invoke(value);
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportException(e, $"a listener of the {Format} ad unit {AdUnitId}");
-        }
-    }
-
-    private void Raise<T1, T2>(Action<T1, T2>? handler, T1 first, T2 second)
-    {
-        try
-        {
-            handler?.Invoke(first, second);
-        }
-        catch (Exception e)
-        {
-            EngineRuntime.ReportException(e, $"a listener of the {Format} ad unit {AdUnitId}");
-        }
-    }
+    private string Who => $"{Format} ad unit {AdUnitId}";
 }

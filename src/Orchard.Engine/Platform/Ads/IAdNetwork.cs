@@ -22,6 +22,15 @@ public interface IAdNetwork
     /// <summary>Starts the network; loads asked before this fail with <see cref="AdErrorCode.NotStarted"/>.</summary>
     void Start(AdStartOptions options);
 
-    /// <summary>The unit with this identifier, made on first use; the same identifier always has the same format.</summary>
+    /// <summary>
+    /// The full-screen unit with this identifier, made on first use; the same identifier always has the same
+    /// format. Inline formats have views instead (<see cref="CreateView"/>).
+    /// </summary>
     IAdUnit Unit(AdFormat format, string adUnitId);
+
+    /// <summary>
+    /// A new inline view of <paramref name="format"/> (<see cref="AdFormat.Banner"/> or <see cref="AdFormat.MRec"/>)
+    /// for the unit, at <paramref name="position"/>; nothing is loaded until it is asked to.
+    /// </summary>
+    IAdView CreateView(AdFormat format, string adUnitId, AdViewPosition position);
 }

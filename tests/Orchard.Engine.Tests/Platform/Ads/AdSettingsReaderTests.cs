@@ -66,7 +66,7 @@ public sealed class AdSettingsReaderTests : IDisposable
     [InlineData("""{ "currency": "dollars" }""", "currency")]
     [InlineData("""{ "network": 7 }""", "network")]
     [InlineData("""{ "fill": 0.5 }""", "fill")]
-    [InlineData("""{ "formats": { "banner": { } } }""", "formats.banner")]
+    [InlineData("""{ "formats": { "popunder": { } } }""", "formats.popunder")]
     [InlineData("""{ "formats": { "rewarded": { "revenue": -2 } } }""", "formats.rewarded.revenue")]
     public void ABadValue_KeepsItsDefault_AndTheRestApplies_WithOneLogLine(string json, string named)
     {

@@ -14,7 +14,6 @@ namespace Orchard.Engine.Tests.Platform.Ads;
 /// </summary>
 public sealed class HouseAdOverlayCaptureTests : EngineTest
 {
-    private static readonly string _folder = Path.Combine(Path.GetTempPath(), "orchard-ad-captures");
     private readonly ITestOutputHelper _output;
 
     public HouseAdOverlayCaptureTests(ITestOutputHelper output) => _output = output;
@@ -28,22 +27,12 @@ public sealed class HouseAdOverlayCaptureTests : EngineTest
     [InlineData(AdFormat.AppOpen, 1.0f, 600, 1300, "app-open-tall")]
     public void TheOverlay_CoversTheWholeWindow_AboveEveryCanvas(AdFormat format, float seconds, int width, int height, string name)
     {
-        Runtime.Screen.Resize(width, height);
-        if (!GraphicsContext.DisplayAvailable(out var reason))
+        using var host = AdCaptures.Open(Runtime, width, height, _output);
+        if (host == null)
         {
-            _output.WriteLine($"Skipped: {reason}");
             return;
         }
 
-        using var host = new HeadlessHost(Runtime, enableRendering: true);
-        Assert.True(host.CanRender, host.RenderStatus);
-        new GameObject("camera").AddComponent<Camera>().BackgroundColor = Color.BLACK;
-        var game = new GameObject("game ui").AddComponent<Canvas>();
-        game.SortingOrder = 30000;
-        game.GameObject.AddComponent<CanvasScaler>();
-        var magenta = new GameObject("magenta", game.Transform).AddComponent<UIImage>();
-        magenta.Color = new Color(1f, 0f, 1f);
-        magenta.RectTransform.Stretch();
         var network = new HouseAdNetwork(Runtime, AdSettingsReader.Parse("""{ "seed": 3, "loadDelay": 0 }"""));
         Runtime.Ads = network;
         network.Start(new AdStartOptions());
@@ -55,8 +44,7 @@ public sealed class HouseAdOverlayCaptureTests : EngineTest
         unit.Show();
         host.StepSeconds(seconds);
         var frame = host.Capture()!;
-        Directory.CreateDirectory(_folder);
-        PngEncoder.WriteFile(frame, Path.Combine(_folder, name + ".png"));
+        AdCaptures.Save(frame, name);
 
         Assert.True(network.IsShowing);
         var magentaPixels = 0;
@@ -64,8 +52,7 @@ public sealed class HouseAdOverlayCaptureTests : EngineTest
         {
             for (var x = 0; x < frame.Width; x += 4)
             {
-                var c = frame.GetPixel(x, y);
-                magentaPixels += c.R > 0.9f && c.G < 0.1f && c.B > 0.9f ? 1 : 0;
+                magentaPixels += AdCaptures.IsMagenta(frame.GetPixel(x, y)) ? 1 : 0;
             }
         }
 
