@@ -4,6 +4,7 @@ using Orchard.Engine.Audio;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Platform.Ads;
+using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Platform.RemoteConfig;
 using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
@@ -45,6 +46,7 @@ public static class AutoplayRunner
             runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, options.AdsPath);
             // Each frame waits for a fetch on its way, so the same source gives the same run.
             runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, options.RemoteConfigSource, waitForFetches: true);
+            runtime.Consent = DesktopConsent.ForHost(runtime, paths.DataFolder, options.ConsentRegion, paths.IsInMemory);
             OrchardGameEntry.ConfigureServices(paths);
             LB_Startup.Run();
             Program.Attach(runtime);

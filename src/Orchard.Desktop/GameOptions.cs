@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Orchard.Engine.Platform.Consent;
 
 namespace Orchard.Desktop;
 
@@ -23,6 +24,8 @@ public sealed class GameOptions
         Description = "Fetch the remote configuration from this JSON file or https address instead of remote-config.json in the data folder",
     };
 
+    public static readonly Option<string?> CONSENT_REGION = CreateConsentRegion();
+
     public bool Autoplay { get; init; }
 
     public bool Headless { get; init; }
@@ -37,6 +40,9 @@ public sealed class GameOptions
     /// <summary>The remote configuration's source given with <c>--remote-config</c>, or null for remote-config.json in the data folder.</summary>
     public string? RemoteConfigSource { get; init; }
 
+    /// <summary>The consent region given with <c>--consent-region</c> ("eea" or "other"), or null for the consent file's.</summary>
+    public string? ConsentRegion { get; init; }
+
     /// <summary>What this run was started with; read by the start-up once the window's game exists.</summary>
     public static GameOptions? Current { get; set; }
 
@@ -49,6 +55,7 @@ public sealed class GameOptions
         command.Options.Add(REPORT);
         command.Options.Add(ADS);
         command.Options.Add(REMOTE_CONFIG);
+        command.Options.Add(CONSENT_REGION);
     }
 
     public static GameOptions Read(ParseResult result) => new()
@@ -59,5 +66,25 @@ public sealed class GameOptions
         ReportPath = result.GetValue(REPORT),
         AdsPath = result.GetValue(ADS),
         RemoteConfigSource = result.GetValue(REMOTE_CONFIG),
+        ConsentRegion = result.GetValue(CONSENT_REGION),
     };
+
+    private static Option<string?> CreateConsentRegion()
+    {
+        var option = new Option<string?>("--consent-region")
+        {
+            HelpName = string.Join("|", ConsentRegions.NAMES),
+            Description = "Whether the consent form is asked for before advertisements: eea (asked on the first launch) or other (never); " +
+                          "else \"region\" in consent.json in the data folder, else eea",
+        };
+        option.Validators.Add(result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
+            if (!ConsentRegions.TryParse(text, out _))
+            {
+                result.AddError($"--consent-region must be {string.Join(" or ", ConsentRegions.NAMES)}, not '{text}'");
+            }
+        });
+        return option;
+    }
 }

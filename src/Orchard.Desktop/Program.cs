@@ -4,6 +4,7 @@ using Orchard.Engine;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Platform.Ads;
+using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Platform.RemoteConfig;
 using Orchard.Engine.Storage;
 using Orchard.Game.Shell.Scenes;
@@ -171,6 +172,7 @@ public static class Program
 
             runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, GameOptions.Current?.AdsPath);
             runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, GameOptions.Current?.RemoteConfigSource);
+            runtime.Consent = DesktopConsent.ForHost(runtime, paths.DataFolder, GameOptions.Current?.ConsentRegion, paths.IsInMemory);
             StartGame(runtime, paths, options);
             AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
             Attach(runtime);

@@ -6,6 +6,7 @@ using Orchard.Engine.Messaging;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Platform;
 using Orchard.Engine.Platform.Ads;
+using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Platform.RemoteConfig;
 using Orchard.Engine.Pooling;
 using Orchard.Engine.Resources;
@@ -31,6 +32,7 @@ public sealed class EngineRuntime : IDisposable
     private int _updateHoles;
     private IAdNetwork? _ads;
     private IRemoteConfigService? _remoteConfig;
+    private IConsentService? _consent;
     private bool _quitNotified;
     private bool _quitRequested;
     private int _lateHoles;
@@ -136,6 +138,26 @@ public sealed class EngineRuntime : IDisposable
             }
 
             _remoteConfig = value;
+        }
+    }
+
+    /// <summary>
+    /// The consent service. One whose region requires no form, its choice kept in memory, unless the host or a test
+    /// sets another (the desktop program's asks for the form, see <see cref="DesktopConsent.ForHost"/>); setting
+    /// one disposes the service it replaces.
+    /// </summary>
+    public IConsentService Consent
+    {
+        get => _consent ??= new DesktopConsent(this, ConsentRegion.Other);
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(_consent, value))
+            {
+                (_consent as IDisposable)?.Dispose();
+            }
+
+            _consent = value;
         }
     }
 
@@ -473,6 +495,7 @@ public sealed class EngineRuntime : IDisposable
         _current = this;
         (_ads as IDisposable)?.Dispose();
         (_remoteConfig as IDisposable)?.Dispose();
+        (_consent as IDisposable)?.Dispose();
         Tweens.KillAll();
         Scenes.DestroyEverything();
         Scheduler.Clear();
