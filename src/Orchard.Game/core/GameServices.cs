@@ -13,6 +13,7 @@ public static class GameServices
 {
     private static SettingsStore? _settings;
     private static SaveStore? _saves;
+    private static string? _cacheFolder;
 
     static GameServices() => SingletonRegistry.RegisterReset(Reset);
 
@@ -33,6 +34,9 @@ public static class GameServices
     /// </summary>
     public static string? StorageProblem { get; private set; }
 
+    /// <summary>Scratch space for pictures of the box; null until configured with a data folder on disk.</summary>
+    public static string? CacheFolder => _cacheFolder;
+
     /// <summary>
     /// Opens both stores in the data folder: <c>settings.json</c> and the <c>saves</c> folder; stores in memory
     /// when the folder could not be used.
@@ -44,9 +48,11 @@ public static class GameServices
         {
             Configure(SettingsStore.InMemory(), SaveStore.InMemory());
             StorageProblem = paths.InMemoryReason;
+            _cacheFolder = null;
             return;
         }
         Configure(new SettingsStore(paths.SettingsFile), new SaveStore(paths.SavesFolder));
+        _cacheFolder = paths.CacheFolder;
     }
 
     public static void Configure(SettingsStore settings, SaveStore saves)
@@ -63,6 +69,7 @@ public static class GameServices
         _settings = null;
         _saves = null;
         StorageProblem = null;
+        _cacheFolder = null;
         Now = static () => DateTime.Now;
     }
 

@@ -83,34 +83,4 @@ public sealed class HeldFruitTests : GameplayTest
         Seconds(0.15f);
         Assert.Equal(0, Runtime.Pool.CountLive(burst));
     }
-
-    [Fact]
-    public void Without_the_end_popups_a_lost_game_offers_to_play_again()
-    {
-        Controller.Links.EndScreens = null;
-        var hint = Runtime.FindObjectOfType<PlayAgainButton>()!;
-        Tap(0f);
-        Controller.InstantLose();
-        Frames(2);
-        Assert.False(hint.IsShown);
-
-        Seconds(1.6f);
-        Assert.True(hint.IsShown);
-
-        // The lost box takes no more drops (pressed low in the box, away from the button).
-        Seconds(0.5f);
-        Tap(2f, -6f);
-        Assert.Single(Balls);
-        Assert.False(Player.FakeBall.GameObject.ActiveSelf);
-
-        KeyFrames(1, Orchard.Engine.Input.Key.R);
-        Assert.Equal(GameState.Play, State);
-        Assert.Empty(Balls);
-        Assert.True(Player.IsActiveAndEnabled);
-        Assert.True(Player.FakeBall.GameObject.ActiveSelf);
-        Tap(2f);
-        Assert.Single(Balls);
-        Frames(1);
-        Assert.False(hint.IsShown);
-    }
 }

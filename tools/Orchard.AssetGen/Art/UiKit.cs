@@ -33,6 +33,7 @@ public static class UiKit
         }
         PopupKitArt.WriteAll(dir);
         RankingArt.WriteAll(dir);
+        GameEndArt.WriteAll(dir);
         Icons.WriteAll(dir, TextArt.Display(outDir));
         ThemeBadges.WriteAll(dir);
         WriteBorder(dir, "panel", [PANEL_BORDER, PANEL_BORDER, PANEL_BORDER, PANEL_BORDER]);
@@ -86,6 +87,11 @@ public static class UiKit
           the plain cream disc of the other places.
         - `tab_on`, `tab_off` ({RankingArt.TAB_WIDTH} x {RankingArt.TAB_HEIGHT}): the chosen (orange) and unchosen (cream) tab pills; nine-slice
           {RankingArt.TAB_BORDER} px left and right.
+        ## Game-end pieces
+
+        - `countdown_dial` ({GameEndArt.DIAL_SIZE} x {GameEndArt.DIAL_SIZE}): a cream dial with an orange rim and a groove of radius {GameEndArt.GROOVE_RADIUS} px.
+        - `countdown_ring` ({GameEndArt.DIAL_SIZE} x {GameEndArt.DIAL_SIZE}): the green band that lies in the dial's groove; fill it round to show time left.
+        - `confetti_strip`, `confetti_dot`, `confetti_star`, `confetti_curl` ({GameEndArt.CONFETTI_SIZE} x {GameEndArt.CONFETTI_SIZE}): white shaded pieces, tinted by the game.
 
         Nine-slice borders are written beside each stretchable picture as `NAME.sprite.json` (the panel, the pill
         buttons, the ribbon, the row, the toast, the ranking rows and the tabs).

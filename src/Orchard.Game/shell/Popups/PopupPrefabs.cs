@@ -14,16 +14,16 @@ public static class PopupPrefabs
 {
     private static readonly Dictionary<PopupType, (string Path, Func<GameObject>? Build)> _table = new()
     {
-        [PopupType.Lose] = ("Popups/PopupLose", null),
+        [PopupType.Lose] = ("Popups/PopupLose", PopupLosePrefab.Build),
         [PopupType.Setting] = ("Popups/PopupSetting", PopupSettingPrefab.Build),
         [PopupType.Ranking] = ("Popups/PopupRanking", PopupRankingPrefab.Build),
-        [PopupType.Continue] = ("Popups/PopupContinueVer1", null),
-        [PopupType.AdsBreak] = ("Popups/PopupAdsBreak", null),
+        [PopupType.Continue] = ("Popups/PopupContinueVer1", PopupContinuePrefab.BuildVer1),
+        [PopupType.AdsBreak] = ("Popups/PopupAdsBreak", PopupAdsBreakPrefab.Build),
         [PopupType.Congrat] = ("Popups/PopupCongrat", null),
         [PopupType.Rating] = ("Popups/PopupRating", null),
         [PopupType.Power] = ("Popups/PopupPower", null),
         [PopupType.Loading] = ("Popups/PopupLoading", PopupLoadingPrefab.Build),
-        [PopupType.ContinueVer2] = ("Popups/PopupContinueVer2", null),
+        [PopupType.ContinueVer2] = ("Popups/PopupContinueVer2", PopupContinuePrefab.BuildVer2),
         [PopupType.BuyTheme] = ("Popups/PopupBuyTheme", null),
         [PopupType.BuyBackground] = ("Popups/PopupBuyBackground", null),
         [PopupType.AskNewGame] = ("Popups/PopupAskNewGame", PopupAskNewGamePrefab.Build),

@@ -1,4 +1,6 @@
+using LumbraSDK;
 using Orchard.Game.Core;
+using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Shell.Popups;
 
@@ -52,17 +54,76 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>The lose popup (after the camera has zoomed out).</summary>
-    public void ShowPopupLose() => ReportNotInGame(PopupType.Lose);
+    public PopupLoseController? PopupLoseController => GetPopup(PopupType.Lose) as PopupLoseController;
 
-    /// <summary>The continue offer, version 1 or 2 as "use_popup_continue_ver" says.</summary>
-    public void ShowPopupContinue() => ReportNotInGame(PopupType.Continue);
+    public PopupContinueVer1? PopupContinueVer1 => GetPopup(PopupType.Continue) as PopupContinueVer1;
 
-    /// <summary>The ads-break notice. The game raised the block screen for it; without the notice it comes down.</summary>
+    public PopupContinueVer2? PopupContinueVer2 => GetPopup(PopupType.ContinueVer2) as PopupContinueVer2;
+
+    public PopupAdsBreakController? PopupAdsBreakController => GetPopup(PopupType.AdsBreak) as PopupAdsBreakController;
+
+    /// <summary>
+    /// The lose popup, once the camera has zoomed out over the box. One at a time: asking again while the zoom
+    /// runs or the popup shows changes nothing, and a zoom that ends after a new game has started shows nothing.
+    /// </summary>
+    public void ShowPopupLose()
+    {
+        if (Build<PopupLoseController>(PopupType.Lose) is not { } popup)
+        {
+            ReportNotInGame(PopupType.Lose);
+            return;
+        }
+
+        if (_isLoseZooming || _listPopupShowing.Contains(PopupType.Lose))
+        {
+            return;
+        }
+
+        if (!GameplayController.Exists())
+        {
+            ShowLose(popup);
+            return;
+        }
+
+        _isLoseZooming = true;
+        ZoomOutCamera(() =>
+        {
+            _isLoseZooming = false;
+            if (GameplayController.Instance.IsGameOver)
+            {
+                ShowLose(popup);
+            }
+        });
+    }
+
+    /// <summary>The continue offer, version 1 (with its countdown) or 2 as "use_popup_continue_ver" says.</summary>
+    public void ShowPopupContinue()
+    {
+        PopupContinue? popup = LB_Data.GetIntData("use_popup_continue_ver") == 1
+            ? Build<PopupContinueVer1>(PopupType.Continue)
+            : Build<PopupContinueVer2>(PopupType.ContinueVer2);
+        if (popup == null)
+        {
+            ReportNotInGame(PopupType.Continue);
+            return;
+        }
+
+        ShowPopup(popup);
+        popup.Init();
+    }
+
+    /// <summary>The ads-break notice. The game raised the block screen for it; the notice lowers it (or, missing, at once).</summary>
     public void ShowPopupAdsBreak()
     {
-        ReportNotInGame(PopupType.AdsBreak);
-        Kurumi.Instance?.BlockUI(false);
+        if (Build<PopupAdsBreakController>(PopupType.AdsBreak) is not { } popup)
+        {
+            ReportNotInGame(PopupType.AdsBreak);
+            Kurumi.Instance?.BlockUI(false);
+            return;
+        }
+
+        ShowPopup(popup);
+        popup.Init();
     }
 
     /// <summary>The score ranking, on today's table.</summary>

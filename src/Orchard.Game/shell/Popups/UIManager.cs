@@ -47,6 +47,7 @@ public sealed partial class UIManager : Singleton<UIManager>, IGameEndScreens
     private bool _isHolding;
     private GameState _stateBeforePopups;
     private bool _settingState;
+    private bool _isLoseZooming;
     private Action<GameState, GameState>? _onStateChanged;
 
     /// <summary>False until the first loading screen has finished.</summary>
@@ -306,6 +307,12 @@ public sealed partial class UIManager : Singleton<UIManager>, IGameEndScreens
     // What the game itself sets while popups hold it (a granted continue, a replay, a power) is what resumes.
     private void OnGameStateChanged(GameState previous, GameState next)
     {
+        // A game in play again (a continue, a new game) has no lose popup on its way any more.
+        if (next == GameState.Play)
+        {
+            _isLoseZooming = false;
+        }
+
         if (!_settingState && _isHolding)
         {
             _stateBeforePopups = next;

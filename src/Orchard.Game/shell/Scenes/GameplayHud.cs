@@ -82,7 +82,6 @@ public static class GameplayHud
         ui.Setup(topGroup, textHolder.Transform);
         root.AddComponent<BoxScreenAnchor>().Setup(canvas, top.GetComponent<RectTransform>()!);
 
-        BuildPlayAgain(root);
         BuildStorageNotice(root.Transform);
         BuildSplashCoin(root.Transform);
 
@@ -148,17 +147,6 @@ public static class GameplayHud
         layer.OverrideSorting = true;
         layer.SortingOrder = COIN_SORTING_ORDER;
         go.AddComponent<SplashCoin>().Setup(null, static () => AudioManager.Instance.PlaySound(SOUND_INDEX.GOLD));
-    }
-
-    private static void BuildPlayAgain(GameObject root)
-    {
-        var go = UiObject("PlayAgain", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(560f, 180f));
-        var image = SlicedPicture(go, "UI/button_green", Color.WHITE, catchesPointer: true);
-        var button = go.AddComponent<UIButton>();
-        button.TargetGraphic = image;
-        var label = Label("Label", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(500f, 120f), 72f, anchoredFromTop: false);
-        label.Text = "PLAY AGAIN";
-        root.AddComponent<PlayAgainButton>().Setup(button);
     }
 
     // In the upper box, under the lines: only shown when nothing can be saved this run.

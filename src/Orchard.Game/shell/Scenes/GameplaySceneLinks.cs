@@ -19,5 +19,6 @@ internal static class GameplaySceneLinks
         links.Ranking = new ScoreRanking();
         links.EndScreens = UIManager.Instance;
         links.Ads = new MediationAdsPacing();
+        links.Capture = CaptureRig.Build();
     }
 }

@@ -65,34 +65,10 @@ public sealed class PopupRulesTests : PopupTest
     public void A_popup_not_in_the_game_shows_nothing_and_keeps_the_game_running()
     {
         UI.ShowPopupDaily();
-        UI.ShowPopupLose();
+        UI.ShowPopupCongrat(7);
         Frames(2);
 
         Assert.Empty(UI.ListPopupShowing);
         Assert.Equal(1f, Runtime.Clock.TimeScale);
-    }
-
-    [Fact]
-    public void While_the_game_has_no_lose_popup_a_loss_through_the_popup_manager_offers_play_again()
-    {
-        Controller.Links.EndScreens = UI;
-        var playAgain = Runtime.FindObjectOfType<Orchard.Game.Shell.PlayAgainButton>()!;
-
-        Controller.InstantLose();
-        Seconds(1.6f);
-
-        Assert.True(playAgain.IsShown);
-        Assert.Empty(UI.ListPopupShowing);
-        Assert.Equal(1f, Runtime.Clock.TimeScale);
-    }
-
-    [Fact]
-    public void Without_the_ads_break_notice_the_block_screen_raised_for_it_comes_down()
-    {
-        Kurumi.Instance.BlockUI(true);
-
-        UI.ShowPopupAdsBreak();
-
-        Assert.False(Kurumi.Instance.BlockScreen!.ActiveSelf);
     }
 }

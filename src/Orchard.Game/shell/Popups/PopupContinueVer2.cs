@@ -1,0 +1,11 @@
+namespace Orchard.Game.Shell.Popups;
+
+/// <summary>
+/// The continue offer without a clock: it stays until the player watches the advertisement or gives up. Its
+/// dial is full and shows what the advertisement earns.
+/// </summary>
+public sealed class PopupContinueVer2 : PopupContinue
+{
+    /// <summary>What the dial's label says: one more chance.</summary>
+    public const string CHANCE_LABEL = "+1";
+}
