@@ -204,7 +204,7 @@ public sealed class PopupLoseController : Popup
 
     private void ShowCapture()
     {
-        if (_imgCapture == null || !CaptureController.Exists() || CaptureController.Instance is not { IsDoneCapture: true, PhotoImage: { } photo })
+        if (_imgCapture == null || CaptureController.Instance is not { IsDoneCapture: true, PhotoImage: { } photo })
         {
             return;
         }

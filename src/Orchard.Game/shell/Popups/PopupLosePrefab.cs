@@ -8,9 +8,9 @@ using Orchard.Game.Core;
 namespace Orchard.Game.Shell.Popups;
 
 /// <summary>
-/// "Popups/PopupLose": over the dimmed, zoomed-out box, the framed picture of the box in the middle, the score bar
-/// with its "游戏结束" ribbon above it, the replay and ranking buttons under it, and the confetti falling over
-/// everything behind the panel. The backdrop does not close it: the game is over until the player replays.
+/// "Popups/PopupLose": over the dimmed, zoomed-out box, the framed picture of the box in the middle under its
+/// "游戏结束" ribbon, the score bar above it, the replay and ranking buttons under it, and the confetti falling
+/// behind the panel. The backdrop does not close it: the game is over until the player replays.
 /// </summary>
 public static class PopupLosePrefab
 {
@@ -19,11 +19,11 @@ public static class PopupLosePrefab
     public const string BEST_CAPTION = "最高分";
     public const string REPLAY = "再玩一次";
 
-    /// <summary>The picture's window: the box's shape (12.2 × 18.2 units), 1160 units tall.</summary>
-    public static readonly Vector2 CAPTURE_SIZE = new(778f, 1160f);
+    /// <summary>The picture's window: the box's shape (12.2 × 18.2 units), 1100 units tall.</summary>
+    public static readonly Vector2 CAPTURE_SIZE = new(738f, 1100f);
 
     private const float FRAME_RIM = 30f;
-    private static readonly Vector2 _topBarSize = new(900f, 230f);
+    private static readonly Vector2 _topBarSize = new(900f, 220f);
     private static readonly Color _windowColor = Color.FromHex("#fbe9cc");
     private static readonly Color _scoreColor = Color.FromHex("#ff9a2a");
 
@@ -40,6 +40,8 @@ public static class PopupLosePrefab
         confetti.SetActive(false);
 
         var (captureFrame, capture) = CaptureFrame(panel);
+        var ribbon = PopupKit.Title(captureFrame, TITLE).Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        ribbon.AnchoredPosition = new Vector2(0f, (captureFrame.SizeDelta.Y * 0.5f) - 10f);
         var (topBar, score, best) = TopBar(panel);
 
         var row = PopupKit.Node("BotButton", panel, new Vector2(0f, -700f), new Vector2(1000f, PopupKit.BUTTON_HEIGHT));
@@ -90,9 +92,6 @@ public static class PopupLosePrefab
         var bar = PopupKit.Picture(panel, "TopBar", "UI/panel", _topBarSize, new Vector2(0f, 780f));
         bar.GetComponent<UIImage>()!.Type = ImageType.Sliced;
         var rect = bar.GetComponent<RectTransform>()!;
-        var ribbon = PopupKit.Title(rect, TITLE).Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
-        // Clear of the captions: the ribbon sits on the bar's top edge, mostly above it.
-        ribbon.AnchoredPosition = new Vector2(0f, (_topBarSize.Y * 0.5f) + 40f);
 
         var score = Column(bar.Transform, -225f, SCORE_CAPTION, null);
         score.Color = _scoreColor;
