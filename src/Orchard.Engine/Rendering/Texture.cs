@@ -39,6 +39,9 @@ public sealed class Texture : IDisposable
 
     internal object? Device { get; set; }
 
+    /// <summary>Whether a graphics copy has been uploaded and not released since.</summary>
+    public bool IsOnDevice => DeviceTexture != null;
+
     /// <summary>Wraps pixels already premultiplied (a render read-back). The array is kept, not copied.</summary>
     public static Texture FromPremultiplied(int width, int height, byte[] rgba, string name = "texture")
     {

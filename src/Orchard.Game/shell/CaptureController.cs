@@ -25,6 +25,9 @@ public sealed class CaptureController : Singleton<CaptureController>, IBoxCaptur
     public const string FILE_PREFIX = "Photo";
     public const string FILE_EXTENSION = ".png";
 
+    // Half the layout's 1920-unit height.
+    private const float REFERENCE_HALF_HEIGHT = 960f;
+
     private SpriteRenderer? _captureFrame;
     private Camera? _captureCamera;
     private Sprite? _photoImage;
@@ -63,6 +66,18 @@ public sealed class CaptureController : Singleton<CaptureController>, IBoxCaptur
     /// <summary>Pixels per world unit of the current screen, in the 1080-wide layout's units.</summary>
     public static float GetPPUOfScreen() => LB_Utils.GetPPUOfScreen();
 
+    /// <summary>
+    /// Pixels per world unit of the picture: the layout's units per world unit, so the picture is as sharp as the
+    /// popup shows it. On a screen wider than 9:16 the layout keeps its 1920-unit height, which the 1080-wide
+    /// measure would undercount (a wide window would get a picture a third of the size it is shown at).
+    /// </summary>
+    public static float PicturePixelsPerUnit()
+    {
+        var size = Camera.Main?.OrthographicSize ?? 0f;
+        var ppu = GetPPUOfScreen();
+        return size > 0f ? MathF.Max(ppu, REFERENCE_HALF_HEIGHT / size) : ppu;
+    }
+
     /// <summary>Places and sizes the capture camera over the frame; returns the picture's size in pixels.</summary>
     public (int Width, int Height) CalculateOrthosize()
     {
@@ -77,7 +92,7 @@ public sealed class CaptureController : Singleton<CaptureController>, IBoxCaptur
         var height = bounds.Height;
         _captureCamera.Transform.Position = new Vector2(centre.X, centre.Y + CAMERA_OFFSET_Y);
         _captureCamera.OrthographicSize = MathF.Max(width, height + EXTRA_HEIGHT) * 0.5f;
-        var ppu = GetPPUOfScreen();
+        var ppu = PicturePixelsPerUnit();
         return ((int)(width * ppu), (int)(height * ppu));
     }
 

@@ -19,6 +19,7 @@ public abstract class GameplayTest : GameTest
         : base(seed)
     {
         Links = new RecordingLinks { RecordTexts = recordTexts };
+        BeforeScene();
         StartScene();
     }
 
@@ -48,15 +49,24 @@ public abstract class GameplayTest : GameTest
             Runtime.Clock.TimeScale = 0f;
         }
 
+        BeforeScene();
         StartScene();
 
         // The resume check runs from the frame after the one that set the game up.
         Frames(1);
     }
 
+    /// <summary>Runs on the fresh engine before the scene is built (a fixture sets its ad network here).</summary>
+    protected virtual void BeforeScene()
+    {
+    }
+
+    /// <summary>Plugs the recording links in; a fixture that plays through the shipped screens plugs in fewer.</summary>
+    protected virtual void PlugLinks(GameplayLinks links) => Links.Install(links);
+
     private void StartScene()
     {
-        GameplayScene.Register(Runtime, Links.Install);
+        GameplayScene.Register(Runtime, PlugLinks);
         Runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
         Frames(1);
         Controller = GameplayController.Instance;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.UI;
 using Orchard.Game.Core;
@@ -63,7 +64,7 @@ public sealed class PopupAdsBreakController : Popup
 
         _isEnded = true;
         Kurumi.Instance.BlockUI(false);
-        GameEndAds.ShowInterstitials(false, _ => OnHide(null), true);
+        MediationManager.Instance.ShowInterstitials(false, _ => OnHide(null), true);
     }
 
     private void RefreshUI()

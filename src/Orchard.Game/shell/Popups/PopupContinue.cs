@@ -68,7 +68,7 @@ public abstract class PopupContinue : Popup
         }
 
         _isWatchingAd = true;
-        GameEndAds.ShowRewarded(OnRewarded);
+        MediationManager.Instance.ShowRewarded(OnRewarded);
     }
 
     /// <summary>The give-up button: the game is over and the lose popup follows.</summary>
@@ -99,13 +99,13 @@ public abstract class PopupContinue : Popup
     }
 
     /// <summary>Whether the countdown must wait: an advertisement for this offer is under way.</summary>
-    protected bool IsCountdownHeld => _isWatchingAd || GameEndAds.IsAdUnderWay;
+    protected bool IsCountdownHeld => _isWatchingAd || MediationManager.Instance.IsBusy;
 
     protected override void Update()
     {
         // A player who closes the advertisement early is told nothing: once no advertisement is under way any
         // more, the offer is open again.
-        if (_isWatchingAd && !_isGranted && !GameEndAds.IsAdUnderWay)
+        if (_isWatchingAd && !_isGranted && !MediationManager.Instance.IsBusy)
         {
             _isWatchingAd = false;
         }
@@ -133,7 +133,7 @@ public abstract class PopupContinue : Popup
     // The reward comes while the advertisement is still up; the box is cleared in front of the player once it closes.
     private IEnumerator ContinueOnceTheAdHasClosed()
     {
-        yield return new WaitWhile(static () => GameEndAds.IsAdOnScreen);
+        yield return new WaitWhile(static () => MediationManager.IsShowingAds);
         var controller = GameplayController.Instance;
         controller.DoContinueEffect();
         OnHide(null);

@@ -134,7 +134,7 @@ public sealed class PopupLoseController : Popup
         PlayButtonSound();
         SDKManager.AddTrackingEvent(EVENT_RETRY);
         var done = false;
-        GameEndAds.ShowInterstitials(false, _ =>
+        MediationManager.Instance.ShowInterstitials(false, _ =>
         {
             if (done)
             {

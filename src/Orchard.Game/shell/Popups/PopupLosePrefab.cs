@@ -19,7 +19,7 @@ public static class PopupLosePrefab
     public const string BEST_CAPTION = "最高分";
     public const string REPLAY = "再玩一次";
 
-    /// <summary>The picture's window: the box's shape (12.2 × 18.2 units), 1100 units tall.</summary>
+    /// <summary>The picture's window, about the shape of the capture frame (12.2 × 19 units), 1100 units tall.</summary>
     public static readonly Vector2 CAPTURE_SIZE = new(738f, 1100f);
 
     private const float FRAME_RIM = 30f;

@@ -15,9 +15,5 @@ public sealed partial class UIManager
     }
 
     // Hides the play elements and zooms the camera out over the box, then runs the callback.
-    private static void ZoomOutCamera(Action callback)
-    {
-        GameplayController.Instance.ShowHideObjectNotShow(false, true);
-        callback();
-    }
+    private static void ZoomOutCamera(Action callback) => GameplayController.Instance.HandleZoomOutCamera(callback);
 }

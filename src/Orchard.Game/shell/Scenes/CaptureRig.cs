@@ -5,14 +5,14 @@ using Orchard.Engine.Rendering;
 namespace Orchard.Game.Shell.Scenes;
 
 /// <summary>
-/// The capture frame over the box and the camera that photographs it. The frame is an undrawn rectangle from just
-/// under the box's floor to the top of its walls, a little wider than the box, so the picture holds the whole box
-/// with the space above it where the held fruit was.
+/// The capture frame over the box and the camera that photographs it. The frame is an undrawn rectangle from under
+/// the box's floor to the top of its walls, a little wider than the box, so the picture holds the whole box (even
+/// with the edges the lose popup trims) and the space above it where the held fruit was.
 /// </summary>
 internal static class CaptureRig
 {
     public const float FRAME_WIDTH = 12.2f;
-    public const float FRAME_BOTTOM = GameplayScene.FLOOR_Y - 0.7f;
+    public const float FRAME_BOTTOM = GameplayScene.FLOOR_Y - 1.5f;
 
     public static CaptureController Build()
     {
