@@ -13,14 +13,11 @@ public static class GameEndArt
     public const int DIAL_SIZE = 320;
 
     /// <summary>Middle of the groove the ring lies in, and its width, in pixels of the dial.</summary>
-    public const float GROOVE_RADIUS = 106f;
-    public const float GROOVE_WIDTH = 28f;
+    public const float GROOVE_RADIUS = 88f;
+    public const float GROOVE_WIDTH = 26f;
 
     public const int CONFETTI_SIZE = 48;
 
-    private static readonly SKColor _outline = Gfx.Hex("#8a4a24");
-    private static readonly SKColor _cream = Gfx.Hex("#fff6e6");
-    private static readonly SKColor _orange = Gfx.Hex("#ffa23a");
     private static readonly SKColor _green = Gfx.Hex("#4cd466");
 
     /// <summary>Every piece: file name, size, painter.</summary>
@@ -42,70 +39,38 @@ public static class GameEndArt
         }
     }
 
-    // A cream disc with an orange rim, a darker lip below and a sunk groove for the ring.
+    // The round button's disc, scaled up, with a sunk groove in its face for the ring.
     private static void Dial(SKCanvas c)
     {
-        const float LIP = 14;
-        float cx = DIAL_SIZE / 2f;
-        float cy = DIAL_SIZE / 2f - LIP / 2;
-        float r = DIAL_SIZE / 2f - 14;
-        using (var shadow = Gfx.Fill(Gfx.WithAlpha(SKColors.Black, 0.25f)))
-        {
-            shadow.MaskFilter = Gfx.Blur(4);
-            c.DrawCircle(cx, cy + LIP + 2, r, shadow);
-        }
-
-        using (var o = Gfx.Fill(_outline))
-        {
-            c.DrawCircle(cx, cy + LIP / 2, r + 5 + LIP / 2, o);
-        }
-
-        using (var lip = Gfx.Fill(Gfx.Hex("#d0782a")))
-        {
-            c.DrawCircle(cx, cy + LIP, r, lip);
-        }
-
-        using (var rim = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = Gfx.Linear(new SKPoint(0, cy - r), new SKPoint(0, cy + r), [Gfx.Hex("#ffd27a"), _orange, Gfx.Hex("#e8802a")], [0f, 0.25f, 1f]),
-        })
-        {
-            c.DrawCircle(cx, cy, r, rim);
-        }
-
-        using (var face = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = Gfx.Linear(new SKPoint(0, cy - r), new SKPoint(0, cy + r), [SKColors.White, _cream, Gfx.Hex("#f4dcb8")], [0f, 0.5f, 1f]),
-        })
-        {
-            c.DrawCircle(cx, cy, r - 12, face);
-        }
+        var (cx, cy, _) = FaceCentre();
+        c.Save();
+        c.Scale(DIAL_SIZE / (float)PopupKitArt.ROUND_BUTTON_SIZE);
+        PopupKitArt.RoundButton(c);
+        c.Restore();
 
         // The groove: darker at its top edge, as if pressed into the face.
-        using (var groove = new SKPaint
+        using var groove = new SKPaint
         {
             IsAntialias = true,
             Style = SKPaintStyle.Stroke,
             StrokeWidth = GROOVE_WIDTH + 8,
             Shader = Gfx.Linear(new SKPoint(0, cy - GROOVE_RADIUS), new SKPoint(0, cy + GROOVE_RADIUS), [Gfx.Hex("#c8a27a"), Gfx.Hex("#e6cba6")]),
-        })
-        {
-            c.DrawCircle(cx, cy, GROOVE_RADIUS, groove);
-        }
+        };
+        c.DrawCircle(cx, cy, GROOVE_RADIUS, groove);
+    }
 
-        using var gloss = Gfx.Stroke(Gfx.WithAlpha(SKColors.White, 0.7f), 6);
-        using var arc = new SKPath();
-        arc.AddArc(new SKRect(cx - r + 6, cy - r + 6, cx + r - 6, cy + r - 6), 200, 60);
-        c.DrawPath(arc, gloss);
+    // Where the dial's face is, in the dial's pixels.
+    private static (float Cx, float Cy, float Radius) FaceCentre()
+    {
+        var (cx, cy, r) = PopupKitArt.RoundButtonFace;
+        float scale = DIAL_SIZE / (float)PopupKitArt.ROUND_BUTTON_SIZE;
+        return (cx * scale, cy * scale, r * scale);
     }
 
     // The green band that lies in the dial's groove; the game fills it round to show the time left.
     private static void Ring(SKCanvas c)
     {
-        float cx = DIAL_SIZE / 2f;
-        float cy = DIAL_SIZE / 2f - 7;
+        var (cx, cy, _) = FaceCentre();
         using (var edge = Gfx.Stroke(Gfx.Darken(_green, 0.45f), GROOVE_WIDTH + 6, SKStrokeCap.Butt))
         {
             c.DrawCircle(cx, cy, GROOVE_RADIUS, edge);

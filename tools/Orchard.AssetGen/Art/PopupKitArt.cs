@@ -204,10 +204,15 @@ public static class PopupKitArt
         c.DrawLine(inner.Left + 28, inner.Bottom - 3, inner.Right - 28, inner.Bottom - 3, lip);
     }
 
-    // A cream disc with an orange rim and a darker lip, for icon buttons (settings, replay, close).
-    private static void RoundButton(SKCanvas c)
+    /// <summary>The round button's cream face: its centre and radius in the button's pixels (it sits above the lip).</summary>
+    public static (float Cx, float Cy, float Radius) RoundButtonFace => (ROUND_BUTTON_SIZE / 2f, ROUND_BUTTON_SIZE / 2f - ROUND_BUTTON_LIP / 2 - 2, ROUND_BUTTON_SIZE / 2f - 22);
+
+    private const float ROUND_BUTTON_LIP = 10;
+
+    /// <summary>A cream disc with an orange rim and a darker lip, for icon buttons (settings, replay, close) and, scaled up, the countdown dial.</summary>
+    public static void RoundButton(SKCanvas c)
     {
-        const float LIP = 10;
+        const float LIP = ROUND_BUTTON_LIP;
         float cx = ROUND_BUTTON_SIZE / 2f;
         float cy = ROUND_BUTTON_SIZE / 2f - LIP / 2 - 2;
         float r = ROUND_BUTTON_SIZE / 2f - 12;

@@ -15,6 +15,10 @@ public sealed record CountdownParts(GameObject Root, UIImage Fill, Transform Cen
 /// </summary>
 public static class CountdownDial
 {
+    /// <summary>The cream inside the ring, and how far its middle is above the dial's, as parts of the dial's size.</summary>
+    public const float FACE_SIZE = 0.42f;
+    public const float FACE_RAISE = 0.049f;
+
     public static CountdownParts Build(Transform parent, Vector2 position, float size)
     {
         var dial = PopupKit.Picture(parent, "CountdownDial", "UI/countdown_dial", new Vector2(size, size), position);
@@ -26,8 +30,8 @@ public static class CountdownDial
         fill.FillClockwise = false;
         fill.FillAmount = 1f;
 
-        // The dial's face sits a little above its middle, over the lip below it.
-        var centre = PopupKit.Node("Centre", dial.Transform, new Vector2(0f, size * 0.022f), new Vector2(size * 0.56f, size * 0.56f));
+        // The dial's face sits a little above its middle, over the lip below it; this is the cream inside the ring.
+        var centre = PopupKit.Node("Centre", dial.Transform, new Vector2(0f, size * FACE_RAISE), new Vector2(size * FACE_SIZE, size * FACE_SIZE));
         return new CountdownParts(dial, fill, centre.Transform);
     }
 

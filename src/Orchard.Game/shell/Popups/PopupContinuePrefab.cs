@@ -7,7 +7,7 @@ namespace Orchard.Game.Shell.Popups;
 
 /// <summary>
 /// "Popups/PopupContinueVer1" and "Popups/PopupContinueVer2": the title, the dial (a countdown, or a full ring
-/// round the advertisement sign), the offer in words, and the continue and give-up buttons. The backdrop does
+/// round the advertisement sign over "+1 次机会"), the offer in words, and the continue and give-up buttons. The backdrop does
 /// not close the offer: only a choice does.
 /// </summary>
 public static class PopupContinuePrefab
@@ -23,7 +23,7 @@ public static class PopupContinuePrefab
 
     public static GameObject BuildVer1()
     {
-        var (frame, dial) = Build<PopupContinueVer1>("PopupContinueVer1", PopupType.Continue);
+        var (frame, dial) = Build<PopupContinueVer1>("PopupContinueVer1", PopupType.Continue, -150f);
         var number = CountdownDial.Number(dial, 150f);
         frame.Popup.Setup(number, dial.Fill);
         return frame.Root;
@@ -31,19 +31,18 @@ public static class PopupContinuePrefab
 
     public static GameObject BuildVer2()
     {
-        var (frame, dial) = Build<PopupContinueVer2>("PopupContinueVer2", PopupType.ContinueVer2);
-        var icon = CountdownDial.Icon(dial, "UI/icon_ad");
-        icon.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 22f);
-        var label = CountdownDial.Number(dial, 72f);
-        var rect = label.GetComponent<RectTransform>()!;
-        rect.SizeDelta = new Vector2(rect.SizeDelta.X, 80f);
-        rect.AnchoredPosition = new Vector2(0f, -78f);
-        label.Text = PopupContinueVer2.CHANCE_LABEL;
+        var (frame, dial) = Build<PopupContinueVer2>("PopupContinueVer2", PopupType.ContinueVer2, -210f);
+        CountdownDial.Icon(dial, "UI/icon_ad");
+        var label = PopupKit.Text(frame.Panel.Transform, PopupContinueVer2.CHANCE_LABEL, new Vector2(0f, -55f), new Vector2(640f, 100f), 80f);
+        label.WordWrap = false;
+        label.Color = Orchard.Engine.Color.FromHex("#ff9a2a");
+        label.OutlineColor = PopupKit.INK;
+        label.OutlineWidth = 4f;
         frame.Popup.Setup(label, dial.Fill);
         return frame.Root;
     }
 
-    private static (PopupFrame<T> Frame, CountdownParts Dial) Build<T>(string name, PopupType type)
+    private static (PopupFrame<T> Frame, CountdownParts Dial) Build<T>(string name, PopupType type, float offerY)
         where T : PopupContinue, new()
     {
         var frame = PopupKit.Frame<T>(name, type, _panelSize, backdropCloses: false);
@@ -51,7 +50,7 @@ public static class PopupContinuePrefab
         var panel = frame.Panel.Transform;
         PopupKit.Title(frame.Panel, TITLE);
         var dial = CountdownDial.Build(panel, new Vector2(0f, 180f), DIAL_SIZE);
-        PopupKit.Text(panel, OFFER, new Vector2(0f, -150f), new Vector2(720f, 200f));
+        PopupKit.Text(panel, OFFER, new Vector2(0f, offerY), new Vector2(720f, 200f));
 
         var giveUp = PopupKit.Button(panel, GIVE_UP, PopupButtonStyle.Neutral, new Vector2(-205f, BUTTONS_Y), 340f);
         giveUp.OnClick += popup.OnClickGiveUp;

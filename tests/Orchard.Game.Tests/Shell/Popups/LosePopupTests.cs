@@ -153,6 +153,26 @@ public sealed class LosePopupTests : GameEndTest
         Assert.Equal(0, User.CurrentScore);
     }
 
+    [Fact]
+    public void A_game_left_on_its_continue_offer_comes_back_on_its_lose_popup_with_no_offer()
+    {
+        User.UpdateScore(88);
+        LoseAndWaitForThePopup();
+        Assert.Equal([PopupType.Continue], UI.ListPopupShowing);
+
+        Relaunch();
+        Seconds(ZOOM_AND_SHOW + 0.1f);
+
+        Assert.Equal(GameState.Lose, State);
+        Assert.Equal([PopupType.Lose], UI.ListPopupShowing);
+        Assert.Equal("88", LosePopup.ScoreText);
+        Assert.Null(UI.PopupContinueVer1);
+        Click(LosePopup.MainButton!);
+        Seconds(RESUMED);
+        Assert.Equal(GameState.Play, State);
+        Assert.Equal(0, User.CurrentScore);
+    }
+
     [Theory]
     [InlineData(2999, "ev_ranking_score_2000")]
     [InlineData(3000, "ev_ranking_score_3000")]
