@@ -23,7 +23,11 @@ public sealed class AutoplayDriver
     /// <summary>Frames the last drop is given to land and merge before the run counts as done.</summary>
     public const int SETTLE_FRAMES = 90;
 
+    // Esc closes an advertisement once its close button shows; the bot taps it every other frame meanwhile.
+    private static readonly HashSet<Key> _escape = [Key.Escape];
+
     private readonly RandomSource _random;
+    private bool _escapeHeld;
     private int _framesSinceLastDrop;
     private readonly int _maxDrops;
     private bool _pressed;
@@ -63,6 +67,13 @@ public sealed class AutoplayDriver
         if (IsDone || _controller == null)
         {
             return new InputSnapshot { PointerPosition = _pointer };
+        }
+
+        // An advertisement (the ads break's interstitial) is watched to its end and closed, as a player would.
+        if (EngineRuntime.Current.Ads.IsShowing)
+        {
+            _escapeHeld = !_escapeHeld;
+            return new InputSnapshot { PointerPosition = _pointer, KeysHeld = _escapeHeld ? _escape : null };
         }
 
         if (_pressed)

@@ -13,12 +13,12 @@ public sealed class AutoplayTests
 
     private static DataPaths NewDataFolder() => new(Path.Combine(Path.GetTempPath(), "orchard-autoplay-" + Guid.NewGuid().ToString("N")));
 
-    private static AutoplayReport Play(int seed, int drops)
+    private static AutoplayReport Play(int seed, int drops, Action? configure = null)
     {
         var paths = NewDataFolder();
         try
         {
-            return Play(seed, drops, paths);
+            return Play(seed, drops, paths, configure);
         }
         finally
         {
@@ -27,13 +27,14 @@ public sealed class AutoplayTests
     }
 
     /// <summary>One run on <paramref name="paths"/>, ended as the program ends it: the quit notification saves the game.</summary>
-    private static AutoplayReport Play(int seed, int drops, DataPaths paths)
+    private static AutoplayReport Play(int seed, int drops, DataPaths paths, Action? configure = null)
     {
         SingletonRegistry.ResetAll();
         Directory.CreateDirectory(paths.SavesFolder);
         Directory.CreateDirectory(paths.CacheFolder);
         GameServices.Configure(paths);
         GameServices.Now = static () => new DateTime(2026, 6, 10, 12, 0, 0, DateTimeKind.Local);
+        configure?.Invoke();
         var runtime = new EngineRuntime(new EngineOptions { Seed = seed });
         try
         {
@@ -72,6 +73,20 @@ public sealed class AutoplayTests
         Assert.True(first.Merges > 0);
         Assert.True(first.Score > 0);
         Assert.Equal(first.MergesByFruitId.Values.Sum(), first.Merges);
+    }
+
+    [Fact]
+    public void Ads_breaks_on_the_way_are_watched_and_closed_and_the_game_plays_on_to_its_loss()
+    {
+        var report = Play(7, 2000, static () =>
+        {
+            GameServices.Settings.SetInt("time_ads_break", 20);
+            GameServices.Settings.SetInt("ads_interval", 0);
+        });
+
+        Assert.Equal(nameof(GameState.Continue), report.FinalGameState);
+        Assert.True(report.SimulatedSeconds > 60, "the game outlasted a few ads breaks");
+        Assert.True(report.Frames < 60 * 60 * 10, $"{report.Frames} frames: a break waited on its advertisement");
     }
 
     [Fact]
