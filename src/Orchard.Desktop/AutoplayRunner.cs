@@ -6,6 +6,7 @@ using Orchard.Engine.Logging;
 using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Platform.RemoteConfig;
+using Orchard.Engine.Platform.Review;
 using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
 using Orchard.Game.Shell.Scenes;
@@ -47,6 +48,8 @@ public static class AutoplayRunner
             // Each frame waits for a fetch on its way, so the same source gives the same run.
             runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, options.RemoteConfigSource, waitForFetches: true);
             runtime.Consent = DesktopConsent.ForHost(runtime, paths.DataFolder, options.ConsentRegion, paths.IsInMemory);
+            // No one watches a headless run: pages it would open stay log lines (the runtime's default browser).
+            runtime.Review = new DesktopInAppReview(runtime, options.ReviewSettings);
             OrchardGameEntry.ConfigureServices(paths);
             LB_Startup.Run();
             Program.Attach(runtime);

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Orchard.Engine.Platform.Consent;
+using Orchard.Engine.Platform.Review;
 
 namespace Orchard.Desktop;
 
@@ -26,6 +27,21 @@ public sealed class GameOptions
 
     public static readonly Option<string?> CONSENT_REGION = CreateConsentRegion();
 
+    /// <summary>Set (to anything but "0" or "false") it keeps the browser shut as --no-browser does; CI and the tests set it.</summary>
+    public const string NO_BROWSER_VARIABLE = "ORCHARD_NO_BROWSER";
+
+    public static readonly Option<bool> NO_BROWSER = new("--no-browser")
+    {
+        Description = $"Never start a browser: a page the game would open (the store page) is written to the log instead (also when {NO_BROWSER_VARIABLE} is set)",
+    };
+
+    public static readonly Option<ReviewErrorCode?> REVIEW_ERROR = new("--review-error")
+    {
+        HelpName = "CODE",
+        Description = "Make every in-app review fail with CODE (ErrorLaunchingFlow fails the launch, PlayStoreNotFound or ErrorRequestingFlow the request), to see the store-page fallback",
+        CustomParser = ParseReviewError,
+    };
+
     public bool Autoplay { get; init; }
 
     public bool Headless { get; init; }
@@ -43,6 +59,15 @@ public sealed class GameOptions
     /// <summary>The consent region given with <c>--consent-region</c> ("eea" or "other"), or null for the consent file's.</summary>
     public string? ConsentRegion { get; init; }
 
+    /// <summary>Whether pages go to the log instead of a browser (the option or the environment variable).</summary>
+    public bool NoBrowser { get; init; }
+
+    /// <summary>The failure every in-app review acts out; NoError shows the review card.</summary>
+    public ReviewErrorCode ReviewError { get; init; }
+
+    /// <summary>The review card's settings for this run.</summary>
+    public ReviewSettings ReviewSettings => new() { FailWith = ReviewError };
+
     /// <summary>What this run was started with; read by the start-up once the window's game exists.</summary>
     public static GameOptions? Current { get; set; }
 
@@ -56,6 +81,8 @@ public sealed class GameOptions
         command.Options.Add(ADS);
         command.Options.Add(REMOTE_CONFIG);
         command.Options.Add(CONSENT_REGION);
+        command.Options.Add(NO_BROWSER);
+        command.Options.Add(REVIEW_ERROR);
     }
 
     public static GameOptions Read(ParseResult result) => new()
@@ -67,7 +94,25 @@ public sealed class GameOptions
         AdsPath = result.GetValue(ADS),
         RemoteConfigSource = result.GetValue(REMOTE_CONFIG),
         ConsentRegion = result.GetValue(CONSENT_REGION),
+        NoBrowser = result.GetValue(NO_BROWSER) || IsSet(Environment.GetEnvironmentVariable(NO_BROWSER_VARIABLE)),
+        ReviewError = result.GetValue(REVIEW_ERROR) ?? ReviewErrorCode.NoError,
     };
+
+    /// <summary>An environment switch is on unless it is empty, "0" or "false".</summary>
+    public static bool IsSet(string? value) =>
+        !string.IsNullOrWhiteSpace(value) && value.Trim() != "0" && !string.Equals(value.Trim(), "false", StringComparison.OrdinalIgnoreCase);
+
+    private static ReviewErrorCode? ParseReviewError(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : string.Empty;
+        if (ReviewSettings.TryParseError(text, out var code))
+        {
+            return code;
+        }
+
+        result.AddError($"--review-error needs one of {ReviewSettings.ErrorNames()}, not '{text}'");
+        return null;
+    }
 
     private static Option<string?> CreateConsentRegion()
     {

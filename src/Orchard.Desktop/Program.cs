@@ -3,9 +3,11 @@ using System.Globalization;
 using Orchard.Engine;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Logging;
+using Orchard.Engine.Platform;
 using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Platform.RemoteConfig;
+using Orchard.Engine.Platform.Review;
 using Orchard.Engine.Storage;
 using Orchard.Game.Shell.Scenes;
 
@@ -173,6 +175,8 @@ public static class Program
             runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, GameOptions.Current?.AdsPath);
             runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, GameOptions.Current?.RemoteConfigSource);
             runtime.Consent = DesktopConsent.ForHost(runtime, paths.DataFolder, GameOptions.Current?.ConsentRegion, paths.IsInMemory);
+            runtime.Review = new DesktopInAppReview(runtime, GameOptions.Current?.ReviewSettings);
+            runtime.Browser = GameOptions.Current?.NoBrowser == true ? new LogOnlyUrlOpener() : new SystemUrlOpener();
             StartGame(runtime, paths, options);
             AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
             Attach(runtime);

@@ -8,6 +8,7 @@ using Orchard.Engine.Platform;
 using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Platform.RemoteConfig;
+using Orchard.Engine.Platform.Review;
 using Orchard.Engine.Pooling;
 using Orchard.Engine.Resources;
 using Orchard.Engine.Time;
@@ -33,6 +34,8 @@ public sealed class EngineRuntime : IDisposable
     private IAdNetwork? _ads;
     private IRemoteConfigService? _remoteConfig;
     private IConsentService? _consent;
+    private IInAppReviewService? _review;
+    private IUrlOpener? _browser;
     private bool _quitNotified;
     private bool _quitRequested;
     private int _lateHoles;
@@ -159,6 +162,35 @@ public sealed class EngineRuntime : IDisposable
 
             _consent = value;
         }
+    }
+
+    /// <summary>
+    /// The in-app review. The desktop review card with its default settings unless the host or a test sets
+    /// another; setting one disposes the service it replaces.
+    /// </summary>
+    public IInAppReviewService Review
+    {
+        get => _review ??= new DesktopInAppReview(this);
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(_review, value))
+            {
+                (_review as IDisposable)?.Dispose();
+            }
+
+            _review = value;
+        }
+    }
+
+    /// <summary>
+    /// Where web addresses open. By default only a log line (tests, headless runs and CI never start a browser);
+    /// the desktop program sets the real browser unless told not to.
+    /// </summary>
+    public IUrlOpener Browser
+    {
+        get => _browser ??= new LogOnlyUrlOpener();
+        set => _browser = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Raised each frame right after input is read, before Start and Update (UI pointer routing).</summary>
@@ -496,6 +528,7 @@ public sealed class EngineRuntime : IDisposable
         (_ads as IDisposable)?.Dispose();
         (_remoteConfig as IDisposable)?.Dispose();
         (_consent as IDisposable)?.Dispose();
+        (_review as IDisposable)?.Dispose();
         Tweens.KillAll();
         Scenes.DestroyEverything();
         Scheduler.Clear();

@@ -6,7 +6,7 @@ namespace Orchard.AssetGen;
 
 public static class Program
 {
-    private static readonly string[] _allParts = ["config", "themes", "backgrounds", "gameplay", "ui", "ads", "audio", "fonts"];
+    private static readonly string[] _allParts = ["config", "themes", "backgrounds", "gameplay", "ui", "ads", "review", "audio", "fonts"];
 
     public static int Main(string[] args)
     {
@@ -31,7 +31,7 @@ public static class Program
                     break;
                 default:
                     Console.Error.WriteLine($"unknown argument: {args[i]}");
-                    Console.Error.WriteLine("usage: --out DIR [--only config,themes,backgrounds,gameplay,ui,ads,audio,fonts] [--sheets DIR] [--verify] [--check-fonts TEXTFILE]");
+                    Console.Error.WriteLine("usage: --out DIR [--only config,themes,backgrounds,gameplay,ui,ads,review,audio,fonts] [--sheets DIR] [--verify] [--check-fonts TEXTFILE]");
                     return 2;
             }
         }
@@ -56,6 +56,7 @@ public static class Program
             ("gameplay", () => GameplayArt.WriteAll(outDir)),
             ("ui", () => UiKit.WriteAll(outDir)),
             ("ads", () => HouseAdArt.WriteAll(outDir)),
+            ("review", () => ReviewArt.WriteAll(outDir)),
             ("audio", () => Audio.AudioAssets.WriteAll(outDir)),
         };
         foreach (var (name, run) in steps)

@@ -188,6 +188,10 @@ public static class Verify
             ExpectSize(Path.Combine(ui, ThemeBadges.FileName(theme.Number)), ThemeBadges.SIZE, ThemeBadges.SIZE, problems);
         }
         CheckHouseAds(outDir, problems);
+        foreach (var (name, width, height, _) in ReviewArt.ALL)
+        {
+            ExpectSize(Path.Combine(outDir, "Review", name + ".png"), width, height, problems);
+        }
     }
 
     private static void CheckHouseAds(string outDir, List<string> problems)

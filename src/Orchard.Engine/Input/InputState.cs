@@ -49,6 +49,7 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _previous = new();
+    private readonly HashSet<object> _keyCaptors = new(ReferenceEqualityComparer.Instance);
     private bool _pointerHeld;
     private bool _pointerWasHeld;
 
@@ -73,10 +74,10 @@ public sealed class InputState
     public Vector2 GetPointerWorldPosition(Rendering.Camera? camera) => camera != null ? camera.ScreenToWorld(PointerPosition) : PointerPosition;
 
     /// <summary>
-    /// Set while a full-screen advertisement is up: it takes the keyboard as it takes the pointer, so the game
-    /// below reads no key (a Space behind an advertisement must not drop a fruit).
+    /// Set while a platform overlay (a full-screen advertisement, the review card) is up: it takes the keyboard as
+    /// it takes the pointer, so the game below reads no key (a Space behind an advertisement must not drop a fruit).
     /// </summary>
-    public bool KeysCaptured { get; internal set; }
+    public bool KeysCaptured => _keyCaptors.Count > 0;
 
     public bool GetKey(Key key) => !KeysCaptured && _held.Contains(key);
 
@@ -86,6 +87,22 @@ public sealed class InputState
 
     /// <summary>The key went down this frame, captured or not: for the overlay that holds the keyboard.</summary>
     internal bool IsKeyDown(Key key) => _held.Contains(key) && !_previous.Contains(key);
+
+    /// <summary>
+    /// An overlay takes or gives back the keyboard. Each overlay holds its own claim, so one closing does not
+    /// hand the keys back while another is still up.
+    /// </summary>
+    internal void CaptureKeys(object owner, bool captured)
+    {
+        if (captured)
+        {
+            _keyCaptors.Add(owner);
+        }
+        else
+        {
+            _keyCaptors.Remove(owner);
+        }
+    }
 
     internal void Apply(in InputSnapshot snapshot)
     {

@@ -42,6 +42,9 @@ public sealed class TopGroupController : Component
     /// <summary>The top-left button group (settings, ranking).</summary>
     public GameObject? leftTop;
 
+    /// <summary>The top-right button group (tutorial).</summary>
+    public GameObject? rightTop;
+
     /// <summary>Wired by the HUD builder.</summary>
     public void Setup(ITextLabel score, ITextLabel highScore, ITextLabel? gold, Transform? coinBar, NextFruitController? next, GameObject? leftTopGroup = null)
     {
@@ -144,10 +147,11 @@ public sealed class TopGroupController : Component
 
     public void ShowHide(bool isShow) => GameObject.SetActive(isShow);
 
-    /// <summary>Switches the top-left buttons and the next-fruit preview on or off.</summary>
+    /// <summary>Switches the top buttons and the next-fruit preview on or off.</summary>
     public void ShowHideUiNotShowEndGame(bool isShow)
     {
         leftTop?.SetActive(isShow);
+        rightTop?.SetActive(isShow);
         nextFruit?.GameObject.SetActive(isShow);
     }
 
@@ -156,6 +160,13 @@ public sealed class TopGroupController : Component
     {
         AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
         UIManager.Instance.ShowPopupRanking();
+    }
+
+    /// <summary>The tutorial button: the eleven fruits in merge order, which pauses the game.</summary>
+    public void OnClickTutorial()
+    {
+        AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
+        UIManager.Instance.ShowPopupTutorial();
     }
 
     /// <summary>The settings button: the settings popup, which pauses the game.</summary>

@@ -59,4 +59,25 @@ public sealed class InputStateTests : EngineTest
         Runtime.Step(FRAME, default);
         Assert.False(Runtime.Input.GetKeyUp(Key.Space));
     }
+
+    [Fact]
+    public void CaptureKeys_TwoOverlays_TheKeysComeBackOnlyWhenBothHaveLetGo()
+    {
+        var ad = new object();
+        var card = new object();
+        var space = new HashSet<Key> { Key.Space };
+        Runtime.Input.CaptureKeys(ad, true);
+        Runtime.Input.CaptureKeys(card, true);
+
+        Runtime.Input.CaptureKeys(ad, false);
+        Runtime.Step(FRAME, new InputSnapshot { KeysHeld = space });
+        Assert.True(Runtime.Input.KeysCaptured);
+        Assert.False(Runtime.Input.GetKeyDown(Key.Space));
+
+        Runtime.Input.CaptureKeys(card, false);
+        Runtime.Step(FRAME, default);
+        Runtime.Step(FRAME, new InputSnapshot { KeysHeld = space });
+        Assert.False(Runtime.Input.KeysCaptured);
+        Assert.True(Runtime.Input.GetKeyDown(Key.Space));
+    }
 }

@@ -45,6 +45,8 @@ internal static class ProgramRunner
             }
         }
 
+        // A run from the tests never starts a browser, whatever else the test sets.
+        start.Environment["ORCHARD_NO_BROWSER"] = "1";
         return new Running(Process.Start(start)!);
     }
 

@@ -33,6 +33,7 @@ public static class Icons
         ("icon_challenge", Challenge),
         ("icon_replay", Replay),
         ("icon_privacy", Privacy),
+        ("icon_tutorial", Tutorial),
     ];
 
     private static readonly SKColor _gold = Gfx.Hex("#ffc42a");
@@ -510,5 +511,37 @@ public static class Icons
             new(end.X - dir.X * 4 + perp.X * 18, end.Y - dir.Y * 4 + perp.Y * 18),
             new(end.X - dir.X * 4 - perp.X * 18, end.Y - dir.Y * 4 - perp.Y * 18));
         IconInk.Shape(c, head, _green, false);
+    }
+
+    // A blue speech bubble with a white question mark: how to play.
+    private static void Tutorial(SKCanvas c)
+    {
+        using var body = Shapes.RoundRect(14, 14, 100, 84, 30);
+        using var tail = Shapes.Polygon(new(34, 88), new(58, 92), new(28, 116));
+        using var tailRound = Shapes.RoundCorners(tail, 5);
+        using var bubble = new SKPath();
+        bubble.AddPath(body);
+        bubble.AddPath(tailRound);
+        using var outline = bubble.Simplify() ?? new SKPath(bubble);
+        IconInk.Shape(c, outline, _blue);
+        using var hook = IconInk.Path(p =>
+        {
+            p.AddArc(new SKRect(46, 28, 82, 62), 190, 240);
+            p.LineTo(64, 70);
+        });
+        using (var o = Gfx.Stroke(Gfx.Darken(_blue, 0.45f), 19))
+        {
+            c.DrawPath(hook, o);
+        }
+
+        using (var w = Gfx.Stroke(SKColors.White, 12))
+        {
+            c.DrawPath(hook, w);
+        }
+
+        using var dotEdge = Gfx.Fill(Gfx.Darken(_blue, 0.45f));
+        c.DrawCircle(64, 84, 9.5f, dotEdge);
+        using var dot = Gfx.Fill(SKColors.White);
+        c.DrawCircle(64, 84, 6.5f, dot);
     }
 }

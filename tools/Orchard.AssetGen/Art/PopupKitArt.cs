@@ -25,6 +25,9 @@ public static class PopupKitArt
     public const int TOAST_HEIGHT = 112;
     public const int TOAST_BORDER = 52;
     public const int SPINNER_SIZE = 176;
+    public const int RATING_STAR_SIZE = 200;
+    public const int ARROW_WIDTH = 80;
+    public const int ARROW_HEIGHT = 64;
 
     private static readonly SKColor _outline = Gfx.Hex("#8a4a24");
     private static readonly SKColor _ribbon = Gfx.Hex("#ff5a6e");
@@ -44,6 +47,8 @@ public static class PopupKitArt
         ("button_round", ROUND_BUTTON_SIZE, ROUND_BUTTON_SIZE, RoundButton),
         ("toast", TOAST_WIDTH, TOAST_HEIGHT, Toast),
         ("spinner", SPINNER_SIZE, SPINNER_SIZE, Spinner),
+        ("rating_star", RATING_STAR_SIZE, RATING_STAR_SIZE, RatingStar),
+        ("arrow", ARROW_WIDTH, ARROW_HEIGHT, Arrow),
     ];
 
     /// <summary>Nine-slice borders (left, bottom, right, top) of the stretchable pieces, written beside them.</summary>
@@ -307,6 +312,82 @@ public static class PopupKitArt
             using var g = Gfx.Fill(Gfx.WithAlpha(SKColors.White, 0.6f * alpha));
             c.DrawCircle(x - radius * 0.3f, y - radius * 0.35f, radius * 0.3f, g);
         }
+    }
+
+    // The big gold star of the rating popup: rounded points, a warm rim, a gloss and two twinkles beside it.
+    private static void RatingStar(SKCanvas c)
+    {
+        const float CX = RATING_STAR_SIZE / 2f;
+        const float CY = RATING_STAR_SIZE / 2f + 6;
+        using (var glow = new SKPaint { IsAntialias = true, Shader = Gfx.Radial(new SKPoint(CX, CY), 96, [Gfx.WithAlpha(Gfx.Hex("#fff2a8"), 0.75f), Gfx.WithAlpha(Gfx.Hex("#fff2a8"), 0f)]) })
+        {
+            c.DrawCircle(CX, CY, 96, glow);
+        }
+
+        using var star = Shapes.Star(CX, CY, 80, 36, 5, -90, 10);
+        using (var shadow = Gfx.Fill(Gfx.WithAlpha(Gfx.Hex("#5a2a08"), 0.3f)))
+        {
+            shadow.MaskFilter = Gfx.Blur(3);
+            c.Save();
+            c.Translate(0, 6);
+            c.DrawPath(star, shadow);
+            c.Restore();
+        }
+
+        using (var o = Gfx.Stroke(_outline, 10))
+        {
+            o.StrokeJoin = SKStrokeJoin.Round;
+            c.DrawPath(star, o);
+        }
+
+        using (var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = Gfx.Linear(new SKPoint(0, CY - 80), new SKPoint(0, CY + 66), [Gfx.Hex("#fff07a"), Gfx.Hex("#ffc42a"), Gfx.Hex("#f09a10")], [0f, 0.5f, 1f]),
+        })
+        {
+            c.DrawPath(star, fill);
+        }
+
+        // A lighter inner star gives the face a bevel.
+        using (var inner = Shapes.Star(CX, CY + 2, 52, 24, 5, -90, 7))
+        using (var bevel = Gfx.Fill(Gfx.WithAlpha(Gfx.Hex("#ffe680"), 0.55f)))
+        {
+            c.DrawPath(inner, bevel);
+        }
+
+        c.Save();
+        c.ClipPath(star, SKClipOperation.Intersect, true);
+        using (var gloss = Gfx.Fill(Gfx.WithAlpha(SKColors.White, 0.5f)))
+        {
+            c.DrawOval(CX - 22, CY - 38, 26, 12, gloss);
+        }
+
+        c.Restore();
+        using var twinkle = Gfx.Fill(SKColors.White);
+        using var big = Shapes.Star(CX + 70, CY - 66, 14, 3.5f, 4, -90);
+        c.DrawPath(big, twinkle);
+        using var small = Shapes.Star(CX - 76, CY + 40, 9, 2.5f, 4, -90);
+        c.DrawPath(small, twinkle);
+    }
+
+    // A chunky cream arrow pointing right, outlined in the panel's brown: the order between two fruits.
+    private static void Arrow(SKCanvas c)
+    {
+        using var arrow = Shapes.Polygon(
+            new SKPoint(10, 22), new SKPoint(40, 22), new SKPoint(40, 8), new SKPoint(70, 32),
+            new SKPoint(40, 56), new SKPoint(40, 42), new SKPoint(10, 42));
+        using var rounded = Shapes.RoundCorners(arrow, 5);
+        using (var shadow = Gfx.Fill(Gfx.WithAlpha(SKColors.Black, 0.2f)))
+        {
+            shadow.MaskFilter = Gfx.Blur(2);
+            c.Save();
+            c.Translate(0, 3);
+            c.DrawPath(rounded, shadow);
+            c.Restore();
+        }
+
+        Outlined(c, rounded, _orange, 0.35f);
     }
 
     private static void Outlined(SKCanvas c, SKPath path, SKColor color, float lift)

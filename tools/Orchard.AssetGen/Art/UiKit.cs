@@ -78,6 +78,8 @@ public static class UiKit
         - `button_round` ({PopupKitArt.ROUND_BUTTON_SIZE} x {PopupKitArt.ROUND_BUTTON_SIZE}): a cream disc with an orange rim for an icon on top.
         - `toast` ({PopupKitArt.TOAST_WIDTH} x {PopupKitArt.TOAST_HEIGHT}): the dark pill behind a toast message; nine-slice {PopupKitArt.TOAST_BORDER} px.
         - `spinner` ({PopupKitArt.SPINNER_SIZE} x {PopupKitArt.SPINNER_SIZE}): twelve fading dots on a ring; turn it to show waiting.
+        - `rating_star` ({PopupKitArt.RATING_STAR_SIZE} x {PopupKitArt.RATING_STAR_SIZE}): the big gold star of the rating popup, with its glow and twinkles.
+        - `arrow` ({PopupKitArt.ARROW_WIDTH} x {PopupKitArt.ARROW_HEIGHT}): a cream-and-orange arrow pointing right; turned, it shows the order between two fruits.
 
         ## Ranking pieces
 

@@ -191,7 +191,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
         if (Showing != null)
         {
             Showing = null;
-            _runtime.Input.KeysCaptured = false;
+            _runtime.Input.CaptureKeys(this, false);
         }
 
         _notices.Clear();
@@ -223,7 +223,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
     {
         var showing = new ShowingAd(unit, info, unit.Settings, Now);
         Showing = showing;
-        _runtime.Input.KeysCaptured = true;
+        _runtime.Input.CaptureKeys(this, true);
         View().Present(showing);
         Post(new AdNotice(AdNoticeKind.Displayed, unit, info));
         Post(new AdNotice(AdNoticeKind.RevenuePaid, unit, info));
@@ -322,7 +322,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
         if (_releaseKeys)
         {
             _releaseKeys = false;
-            _runtime.Input.KeysCaptured = Showing != null;
+            _runtime.Input.CaptureKeys(this, Showing != null);
         }
     }
 

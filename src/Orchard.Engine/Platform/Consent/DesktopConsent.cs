@@ -102,7 +102,7 @@ public sealed class DesktopConsent : IConsentService, IDisposable
         }
 
         _form.Present();
-        _runtime.Input.KeysCaptured = true;
+        _runtime.Input.CaptureKeys(this, true);
         Log.Info("Consent form shown");
     }
 
@@ -118,7 +118,7 @@ public sealed class DesktopConsent : IConsentService, IDisposable
         if (_form != null && !_form.IsDestroyed)
         {
             _form.GameObject.Destroy();
-            _runtime.Input.KeysCaptured = false;
+            _runtime.Input.CaptureKeys(this, false);
         }
 
         _form = null;
@@ -158,7 +158,7 @@ public sealed class DesktopConsent : IConsentService, IDisposable
         if (_releaseKeys)
         {
             _releaseKeys = false;
-            _runtime.Input.KeysCaptured = false;
+            _runtime.Input.CaptureKeys(this, false);
         }
 
         _form?.Refresh();

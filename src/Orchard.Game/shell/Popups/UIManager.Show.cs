@@ -1,5 +1,7 @@
 using LumbraSDK;
+using Orchard.Engine.Logging;
 using Orchard.Game.Core;
+using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Shell.Popups;
@@ -8,6 +10,9 @@ namespace Orchard.Game.Shell.Popups;
 // becomes "build, show, then its controller's Init" when it joins (see PopupPrefabs).
 public sealed partial class UIManager
 {
+    /// <summary>The fruit number whose congratulation may bring the rating request.</summary>
+    public const int RATING_FRUIT_NUMBER = 8;
+
     public PopupSettingController? PopupSettingController => GetPopup(PopupType.Setting) as PopupSettingController;
 
     public PopupAskNewGameController? PopupAskNewGameController => GetPopup(PopupType.AskNewGame) as PopupAskNewGameController;
@@ -15,6 +20,10 @@ public sealed partial class UIManager
     public PopupLoadingController? PopupLoadingController => GetPopup(PopupType.Loading) as PopupLoadingController;
 
     public PopupRankingController? PopupRankingController => GetPopup(PopupType.Ranking) as PopupRankingController;
+
+    public PopupRating? PopupRating => GetPopup(PopupType.Rating) as PopupRating;
+
+    public PopupTutorialController? PopupTutorialController => GetPopup(PopupType.Tutorial) as PopupTutorialController;
 
     /// <summary>The settings popup; during a game it is the pause.</summary>
     public void ShowPopupSetting() => ShowBuilt<PopupSettingController>(PopupType.Setting)?.Init();
@@ -129,11 +138,30 @@ public sealed partial class UIManager
     /// <summary>The score ranking, on today's table.</summary>
     public void ShowPopupRanking() => ShowBuilt<PopupRankingController>(PopupType.Ranking)?.Init();
 
-    /// <summary>The rating request.</summary>
-    public void ShowPopupRating() => ReportNotInGame(PopupType.Rating);
+    /// <summary>The rating request; showing it marks rating as done.</summary>
+    public void ShowPopupRating() => ShowBuilt<PopupRating>(PopupType.Rating)?.Init();
 
-    /// <summary>The new-fruit congratulation for fruit number <paramref name="fruitId"/>.</summary>
-    public void ShowPopupCongrat(int fruitId) => ReportNotInGame(PopupType.Congrat);
+    /// <summary>The new-fruit congratulation for fruit number <paramref name="fruitId"/>, with the rating request above it when due.</summary>
+    public void ShowPopupCongrat(int fruitId)
+    {
+        ReportNotInGame(PopupType.Congrat);
+        OfferRatingAfterCongrat(fruitId);
+    }
+
+    /// <summary>
+    /// The rating request that follows a congratulation: only for fruit number 8, while rating is not done and the
+    /// remote "rating_popup" allows it. Nothing else opens the rating request.
+    /// </summary>
+    public void OfferRatingAfterCongrat(int fruitId)
+    {
+        if (fruitId != RATING_FRUIT_NUMBER || UserData.Instance.IsDoneRating || !LB_Data.GetBoolData(LB_Config.REMOTE_RATING_POPUP))
+        {
+            return;
+        }
+
+        Log.Info("Check show rating");
+        ShowPopupRating();
+    }
 
     /// <summary>The first-use explanation of a power item; <paramref name="callback"/> runs when the player goes on.</summary>
     public void ShowPopupPower(PowerType powerType, Action callback) => ReportNotInGame(PopupType.Power);
@@ -142,7 +170,7 @@ public sealed partial class UIManager
     public void ShowPopupFreeCoin(Orchard.Engine.Core.Transform? target) => ReportNotInGame(PopupType.FreeCoin);
 
     /// <summary>The tutorial: the eleven fruits of the theme in use.</summary>
-    public void ShowPopupTutorial() => ReportNotInGame(PopupType.Tutorial);
+    public void ShowPopupTutorial() => ShowBuilt<PopupTutorialController>(PopupType.Tutorial)?.Init();
 
     /// <summary>The lucky-spin wheel.</summary>
     public void ShowPopupLuckySpin() => ReportNotInGame(PopupType.LuckySpin);

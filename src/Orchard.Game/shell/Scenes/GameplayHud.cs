@@ -11,14 +11,15 @@ namespace Orchard.Game.Shell.Scenes;
 
 /// <summary>
 /// Builds the gameplay HUD canvas over the box: the floating score texts, the top group kept beside the box (the
-/// settings and ranking buttons, the best score and the gold counter on the left, the score in the middle, the next
-/// fruit on its theme badge on the right), the coin flights, the storage notice, and the block screen that swallows
-/// touches while a loss is shown. Sizes are HUD units of the 1080 × 1920 reference.
+/// settings and ranking buttons, the best score and the gold counter on the left, the score in the middle, the
+/// tutorial button and the next fruit on its theme badge on the right), the coin flights, the storage notice, and the
+/// block screen that swallows touches while a loss is shown. Sizes are HUD units of the 1080 × 1920 reference.
 /// </summary>
 public static class GameplayHud
 {
     public const string SETTINGS_BUTTON = "SettingsButton";
     public const string RANKING_BUTTON = "RankingButton";
+    public const string TUTORIAL_BUTTON = "TutorialButton";
 
     /// <summary>Inside a panel, this far from its edge, the orange rim ends and the cream middle begins.</summary>
     public const float PANEL_RIM = 22f;
@@ -39,6 +40,9 @@ public static class GameplayHud
     private const float BEST_X = 198f;
     private const float BEST_WIDTH = 188f;
     private const float NEXT_X = 128f;
+
+    // The tutorial button stands left of the next panel, level with the ranking button.
+    private const float TUTORIAL_X = NEXT_X + 120f + 16f + (BUTTON_SIZE * 0.5f);
     private const int COIN_SORTING_ORDER = 500;
 
     private static readonly Color _labelColor = new(1f, 1f, 1f);
@@ -77,6 +81,12 @@ public static class GameplayHud
         var (gold, coinBar) = GoldBar(top.Transform, new Vector2(BEST_X, -TOP_GAP - 124f));
 
         var next = NextPanel(top.Transform, new Vector2(-NEXT_X, -TOP_GAP));
+
+        var rightTop = UiObject("RightTop", top.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-TUTORIAL_X, -TOP_GAP - (BUTTON_SIZE * 1.5f) - 16f), new Vector2(BUTTON_SIZE, BUTTON_SIZE));
+        var tutorial = PopupKit.IconButton(rightTop.Transform, "UI/icon_tutorial", Vector2.Zero, BUTTON_SIZE);
+        tutorial.GameObject.Name = TUTORIAL_BUTTON;
+        tutorial.OnClick += topGroup.OnClickTutorial;
+        topGroup.rightTop = rightTop;
 
         topGroup.Setup(TextLabel(score), TextLabel(best), TextLabel(gold), coinBar, next, leftTop);
         ui.Setup(topGroup, textHolder.Transform);
