@@ -6,8 +6,9 @@ using Orchard.Engine.UI;
 namespace Orchard.Engine.Platform;
 
 /// <summary>
-/// The small UI builders the platform's own screens share (advertisements, the consent form): a positioned node,
-/// a plain image, a single-line label that shrinks to fit. Nothing here catches the pointer unless told to.
+/// The small UI builders the platform's own screens share (advertisements, the consent form, the review card): a
+/// positioned node, a plain image, a single-line label that shrinks to fit, the fit of a whole reference design into
+/// the window. Nothing here catches the pointer unless told to.
 /// </summary>
 internal static class PlatformUi
 {
@@ -69,4 +70,14 @@ internal static class PlatformUi
         button.Transition = ButtonTransition.ColorTint;
         return button;
     }
+
+    /// <summary>The whole reference design fits the window: matched on the height when the window is wider than it, else on the width.</summary>
+    public static void FitWhole(CanvasScaler scaler, Vector2 screen)
+    {
+        var reference = scaler.ReferenceResolution;
+        scaler.MatchWidthOrHeight = screen.X * reference.Y > screen.Y * reference.X ? 1f : 0f;
+    }
+
+    /// <summary>The centre of a UI element in window pixels, for bots and tests that tap it.</summary>
+    public static Vector2 ScreenCentre(Component element) => element.GetComponent<RectTransform>()!.ScreenRect.Center;
 }

@@ -12,6 +12,7 @@ public sealed class CommandLineTests
     [InlineData("--drops needs a whole number of 0 or more, not '-5'", "--headless", "--autoplay", "--drops", "-5")]
     [InlineData("--headless plays without a window", "--headless")]
     [InlineData("--size must look like 540x960", "--size", "12x34")]
+    [InlineData("--review-error needs one of NoError, PlayStoreNotFound, ErrorRequestingFlow, ErrorLaunchingFlow, not 'crash'", "--review-error", "crash")]
     public void Mistake_IsRefusedInPlainWords(string said, params string[] args)
     {
         var result = RunInFreshFolder(null, args);

@@ -325,14 +325,7 @@ public static class PopupKitArt
         }
 
         using var star = Shapes.Star(CX, CY, 80, 36, 5, -90, 10);
-        using (var shadow = Gfx.Fill(Gfx.WithAlpha(Gfx.Hex("#5a2a08"), 0.3f)))
-        {
-            shadow.MaskFilter = Gfx.Blur(3);
-            c.Save();
-            c.Translate(0, 6);
-            c.DrawPath(star, shadow);
-            c.Restore();
-        }
+        Gfx.DropShadow(c, star, Gfx.WithAlpha(Gfx.Hex("#5a2a08"), 0.3f), 3, 6);
 
         using (var o = Gfx.Stroke(_outline, 10))
         {
@@ -378,14 +371,7 @@ public static class PopupKitArt
             new SKPoint(10, 22), new SKPoint(40, 22), new SKPoint(40, 8), new SKPoint(70, 32),
             new SKPoint(40, 56), new SKPoint(40, 42), new SKPoint(10, 42));
         using var rounded = Shapes.RoundCorners(arrow, 5);
-        using (var shadow = Gfx.Fill(Gfx.WithAlpha(SKColors.Black, 0.2f)))
-        {
-            shadow.MaskFilter = Gfx.Blur(2);
-            c.Save();
-            c.Translate(0, 3);
-            c.DrawPath(rounded, shadow);
-            c.Restore();
-        }
+        Gfx.DropShadow(c, rounded, Gfx.WithAlpha(SKColors.Black, 0.2f), 2, 3);
 
         Outlined(c, rounded, _orange, 0.35f);
     }

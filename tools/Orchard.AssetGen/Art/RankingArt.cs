@@ -137,14 +137,7 @@ public static class RankingArt
         }
 
         using var rim = Shapes.Star(cx, cy, 42, 37, 16, roundness: 0.6f);
-        using (var shadow = Gfx.Fill(Gfx.WithAlpha(SKColors.Black, 0.25f)))
-        {
-            shadow.MaskFilter = Gfx.Blur(2.5f);
-            c.Save();
-            c.Translate(0, 4);
-            c.DrawPath(rim, shadow);
-            c.Restore();
-        }
+        Gfx.DropShadow(c, rim, Gfx.WithAlpha(SKColors.Black, 0.25f), 2.5f, 4);
 
         using (var o = Gfx.Stroke(edge, 6))
         {

@@ -81,4 +81,15 @@ public static class Gfx
         SKShader.CreateLinearGradient(a, b, colors, stops, SKShaderTileMode.Clamp);
 
     public static SKMaskFilter Blur(float sigma) => SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(0.01f, sigma));
+
+    /// <summary>A soft copy of <paramref name="path"/> in <paramref name="color"/>, <paramref name="drop"/> pixels lower: the shadow drawn under a shape.</summary>
+    public static void DropShadow(SKCanvas c, SKPath path, SKColor color, float blur, float drop)
+    {
+        using var shadow = Fill(color);
+        shadow.MaskFilter = Blur(blur);
+        c.Save();
+        c.Translate(0, drop);
+        c.DrawPath(path, shadow);
+        c.Restore();
+    }
 }

@@ -172,8 +172,7 @@ public sealed class FullScreenAdView : Component
         }
 
         _screen = screen;
-        var reference = _scaler.ReferenceResolution;
-        _scaler.MatchWidthOrHeight = screen.X * reference.Y > screen.Y * reference.X ? 1f : 0f;
+        PlatformUi.FitWhole(_scaler, screen);
         var backdrop = _parts.Backdrop;
         if (backdrop.Sprite is { } sprite && sprite.PixelSize.Y > 0)
         {

@@ -79,8 +79,7 @@ public sealed class ConsentFormView : Component
         if (screen != _screen)
         {
             _screen = screen;
-            var reference = _scaler.ReferenceResolution;
-            _scaler.MatchWidthOrHeight = screen.X * reference.Y > screen.Y * reference.X ? 1f : 0f;
+            PlatformUi.FitWhole(_scaler, screen);
         }
     }
 

@@ -3,6 +3,7 @@ using Orchard.Engine.Core;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Resources;
 using Orchard.Engine.UI;
+using static Orchard.Engine.Platform.PlatformUi;
 
 namespace Orchard.Engine.Platform.Review;
 
@@ -36,10 +37,7 @@ internal sealed class ReviewCardParts
 
         var sheet = Node("Sheet", rootTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, SHEET_BOTTOM), SHEET_SIZE);
         Sheet = sheet.GetComponent<RectTransform>()!;
-        var face = sheet.AddComponent<UIImage>();
-        face.Sprite = assets.LoadSprite("Review/sheet");
-        face.Type = face.Sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
-        face.RaycastTarget = true;
+        PlatformUi.Panel(sheet, assets.LoadSprite("Review/sheet"), Color.WHITE).RaycastTarget = true;
 
         var content = Node("Content", sheet.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, SHEET_SIZE);
         Content = content.AddComponent<CanvasGroup>();
@@ -134,13 +132,7 @@ internal sealed class ReviewCardParts
         Text("Label", notNow.Transform, "Not now", 46f, ACCENT, Vector2.Zero, new Vector2(300f, 80f));
 
         var submit = Node("Submit", content, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(200f, -262f), new Vector2(340f, 112f));
-        var pill = submit.AddComponent<UIImage>();
-        pill.Sprite = assets.LoadSprite("Review/button");
-        pill.Type = pill.Sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
-        pill.Color = pill.Sprite == null ? ACCENT : Color.WHITE;
-        pill.RaycastTarget = true;
-        Submit = submit.AddComponent<UIButton>();
-        Submit.TargetGraphic = pill;
+        Submit = PlatformUi.Button(submit, PlatformUi.Panel(submit, assets.LoadSprite("Review/button"), ACCENT));
         Submit.Transition = ButtonTransition.ColorTint | ButtonTransition.Scale;
         SubmitLabel = Text("Label", submit.Transform, "Submit", 46f, Color.WHITE, new Vector2(0f, 2f), new Vector2(300f, 80f));
     }
@@ -157,40 +149,5 @@ internal sealed class ReviewCardParts
         ThanksMark.PreserveAspect = true;
         Text("Title", thanks.Transform, "Thanks for your review!", 60f, INK, new Vector2(0f, -70f), new Vector2(900f, 84f));
         ThanksLine = Text("Line", thanks.Transform, string.Empty, 40f, GREY_INK, new Vector2(0f, -150f), new Vector2(900f, 56f));
-    }
-
-    private static GameObject Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return go;
-    }
-
-    private static UIImage Image(string name, Transform parent, Sprite? sprite, Color color)
-    {
-        var image = new GameObject(name, parent).AddComponent<UIImage>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static UIText Text(string name, Transform parent, string text, float size, Color color, Vector2 position, Vector2 box)
-    {
-        var node = Node(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, box);
-        var label = node.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.AutoShrink = true;
-        label.MinFontSize = size * 0.5f;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
-        return label;
     }
 }

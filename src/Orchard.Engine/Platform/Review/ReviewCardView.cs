@@ -45,11 +45,11 @@ public sealed class ReviewCardView : Component
     public string Caption => _parts.Caption.Text;
 
     /// <summary>The centre of star <paramref name="star"/> (1 to 5) in window pixels, for bots and tests that tap it.</summary>
-    public Vector2 StarScreenPosition(int star) => Centre(_parts.StarButtons[Math.Clamp(star, 1, ReviewCardParts.STARS) - 1]);
+    public Vector2 StarScreenPosition(int star) => PlatformUi.ScreenCentre(_parts.StarButtons[Math.Clamp(star, 1, ReviewCardParts.STARS) - 1]);
 
-    public Vector2 SubmitScreenPosition => Centre(_parts.Submit);
+    public Vector2 SubmitScreenPosition => PlatformUi.ScreenCentre(_parts.Submit);
 
-    public Vector2 NotNowScreenPosition => Centre(_parts.NotNow);
+    public Vector2 NotNowScreenPosition => PlatformUi.ScreenCentre(_parts.NotNow);
 
     /// <summary>Whether star <paramref name="star"/> (1 to 5) shows filled.</summary>
     public bool IsStarFilled(int star) => _parts.Stars[star - 1].Sprite == _parts.StarFull && _parts.StarFull != null;
@@ -209,9 +209,6 @@ public sealed class ReviewCardView : Component
         }
 
         _screen = screen;
-        var reference = _scaler.ReferenceResolution;
-        _scaler.MatchWidthOrHeight = screen.X * reference.Y > screen.Y * reference.X ? 1f : 0f;
+        PlatformUi.FitWhole(_scaler, screen);
     }
-
-    private static Vector2 Centre(Component button) => button.GetComponent<RectTransform>()!.ScreenRect.Center;
 }

@@ -14,7 +14,7 @@ namespace Orchard.Game.Shell.Popups;
 public sealed class PopupTutorialController : Popup
 {
     public const string TITLE = "合成顺序";
-    public const string EXPLANATION = "两个相同的水果相碰，就会合成下一种水果";
+    public const string EXPLANATION = "两个相同的水果\n相碰时会合成\n下一种水果";
     public const string GOT_IT = "知道了";
     public const int FRUIT_COUNT = BallConfigs.MAX_BALL_ID;
 

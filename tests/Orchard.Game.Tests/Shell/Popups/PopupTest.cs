@@ -63,6 +63,12 @@ public abstract class PopupTest : GameplayTest
         Frames(1);
     }
 
+    /// <summary>The HUD's button of this name.</summary>
+    protected UIButton HudButton(string name) =>
+        Runtime.FindObjectOfType<GameplayUIController>()!
+            .GameObject.GetComponentsInChildren<UIButton>()
+            .Single(b => b.GameObject.Name == name);
+
     protected static UIButton ButtonOf(Popup popup, string label) =>
         popup.GameObject.GetComponentsInChildren<UIButton>(includeInactive: true)
             .First(b => b.GameObject.GetComponentInChildren<UIText>(includeInactive: true)?.Text == label);

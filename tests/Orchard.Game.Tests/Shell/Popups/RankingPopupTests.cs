@@ -16,11 +16,6 @@ public sealed class RankingPopupTests : PopupTest
 
     private PopupRankingController Ranking => UI.PopupRankingController!;
 
-    private UIButton HudButton(string name) =>
-        Runtime.FindObjectOfType<Orchard.Game.Shell.GameplayUIController>()!
-            .GameObject.GetComponentsInChildren<UIButton>()
-            .Single(b => b.GameObject.Name == name);
-
     private UIButton Tab(RankType type) => Ranking.imgButton[(int)type].GetComponent<UIButton>()!;
 
     private void FillTables()
