@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orchard.Engine;
 using Orchard.Engine.Core;
-using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
 
 namespace Orchard.Game.Shell.Popups;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orchard.Engine;
 using Orchard.Engine.Core;
-using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
 using Orchard.Game.Core;
 

@@ -88,6 +88,20 @@ public sealed class ContinueOfferTests : GameEndTest
         Click(ContinuePopup.MainButton!);
         Frames(2);
         Assert.Equal(AdFormat.Rewarded, House.Showing?.Format);
+
+        // Closed early again, the offer runs out into the lose popup, and the replay still gets its game.
+        Assert.True(House.Close());
+        Settings.SetInt("ads_interval", 0);
+        Seconds(ContinueConfigs.CONTINUE_TIME + ZOOM_AND_SHOW);
+        Assert.Equal([PopupType.Lose], UI.ListPopupShowing);
+        Assert.False(Controller.AlreadyContinue);
+        Click(LosePopup.MainButton!);
+        Frames(2);
+        WatchTheAd();
+        CloseTheAd();
+        Assert.Equal(GameState.Play, State);
+        Assert.Empty(Balls);
+        Assert.False(IsBlocked);
     }
 
     [Fact]
