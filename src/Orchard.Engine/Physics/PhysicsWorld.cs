@@ -104,6 +104,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Fixed steps run since the world was made.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>
+    /// Raised before each fixed step with its length in seconds: the place to steer a kinematic body, whose
+    /// velocity set here carries it to where it should be at the end of the step.
+    /// </summary>
+    public event Action<float>? FixedStepping;
+
     /// <summary>Fixed steps dropped by the catch-up cap.</summary>
     public long DroppedSteps { get; private set; }
 
@@ -151,6 +157,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void RunFixedStep()
     {
+        RaiseFixedStepping();
         BeginStepEvents();
         SyncTransforms();
         ApplyMoves();
@@ -174,6 +181,23 @@ public sealed partial class PhysicsWorld : IDisposable
         WriteBack();
         StepCount++;
         DeliverEvents();
+    }
+
+    private void RaiseFixedStepping()
+    {
+        if (FixedStepping == null)
+        {
+            return;
+        }
+
+        try
+        {
+            FixedStepping(GameClock.FIXED_DELTA_TIME);
+        }
+        catch (Exception e)
+        {
+            EngineRuntime.ReportException(e, "a fixed-step handler");
+        }
     }
 
     /// <summary>
@@ -841,6 +865,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         _disposed = true;
+        FixedStepping = null;
         _world.ContactManager.BeginContact = null;
         _world.ContactManager.EndContact = null;
         _world.Clear();

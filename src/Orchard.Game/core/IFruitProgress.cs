@@ -13,5 +13,8 @@ public interface IFruitProgress
 
     void ResetGroup3WhenUserLoseOrReplay();
 
+    /// <summary>A power item was used (with a charge or an advertisement).</summary>
+    void AddProgressChallengeUsingPowerItem(PowerType powerType);
+
     void ReportLeaderboard(string leaderboardId, int total);
 }

@@ -9,6 +9,12 @@ public interface IGameplayAudio
 
     void PlayPower();
 
+    /// <summary>The slicing power cut a fruit.</summary>
+    void PlaySlash();
+
+    /// <summary>The shaking power shakes the box.</summary>
+    void PlayShake();
+
     /// <summary>The voice of one fruit, used by the voiced theme.</summary>
     void PlayFruitVoice(int ballId);
 

@@ -70,6 +70,16 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
 
     public int CountCombo { get; set; }
 
+    /// <summary>
+    /// Counts the times this pooled body has been made into a fruit. A fruit remembered across a wait is still the
+    /// same fruit only while it is switched on and this count is unchanged: a body that merged went back to the
+    /// pool and may already be another fruit.
+    /// </summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Whether this is still the fruit that had <paramref name="generation"/>, lying in the box.</summary>
+    public bool IsSameLiveFruit(int generation) => Generation == generation && GameObject.ActiveSelf && !IsDestroyed;
+
     /// <summary>The catalog row of this fruit.</summary>
     public BallDataConfig BallDataConfig => _ballDataConfig;
 
@@ -91,6 +101,7 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
     /// <summary>Makes this pooled body into fruit <paramref name="ballID"/>; velocity and scale are left to the caller.</summary>
     public void Init(int ballID, bool isMerged, bool isFirstTouch)
     {
+        Generation++;
         _ballID = 0;
         CountCombo = 0;
         _isMerged = false;

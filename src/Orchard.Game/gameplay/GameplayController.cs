@@ -13,12 +13,12 @@ namespace Orchard.Game.Gameplay;
 /// <summary>
 /// Runs one game in the box from its start to its end: resets the box and the dropper, watches the danger and
 /// dead lines to decide when the game is lost, offers the single continue, restarts on replay, keeps the
-/// ads-break clock, makes random fruits blink, redraws the fruits on a theme change and voices fruits in the
-/// voiced theme. The lose check, the ads-break clock, the blinking and the voice are parts of their own that it
-/// composes. The popups, ads, missions and capture it calls live outside the box, reached through the
-/// <see cref="GameplayLinks"/> the scene hands it.
+/// ads-break clock, makes random fruits blink, runs the power items, redraws the fruits on a theme change and
+/// voices fruits in the voiced theme. The lose check, the ads-break clock, the blinking, the power items and the
+/// voice are parts of their own that it composes. The popups, ads, missions and capture it calls live outside the
+/// box, reached through the <see cref="GameplayLinks"/> the scene hands it.
 /// </summary>
-public sealed class GameplayController : Singleton<GameplayController>
+public sealed class GameplayController : Singleton<GameplayController>, IPowerItems
 {
     public const int VOICED_THEME_INDEX = 5;
     private const int MAX_LEVEL_EVENT = 100;
@@ -29,6 +29,7 @@ public sealed class GameplayController : Singleton<GameplayController>
     private DangerLineAnimator? _dangerLineAnimator;
     private GameObject? _fakeBall;
     private SpriteRenderer? _spriteBox;
+    private BoxShaker? _boxShaker;
     private bool _isUsingPower;
     private bool _alreadyContinue;
     private bool _isShowedLose;
@@ -44,6 +45,7 @@ public sealed class GameplayController : Singleton<GameplayController>
     private readonly RandomBlink _randomBlink;
     private readonly MergeVoice _mergeVoice;
     private readonly SavedGame _savedGame;
+    private readonly PowerItems _powers;
     private readonly Action<Scene> _onSceneUnloading;
 
     private readonly List<BaseBallController> _balls = new(128);
@@ -54,6 +56,7 @@ public sealed class GameplayController : Singleton<GameplayController>
         _randomBlink = new RandomBlink(this);
         _mergeVoice = new MergeVoice(this);
         _savedGame = new SavedGame(this);
+        _powers = new PowerItems(this);
         _onSceneUnloading = OnSceneUnloading;
     }
 
@@ -127,6 +130,18 @@ public sealed class GameplayController : Singleton<GameplayController>
 
     public DangerLineAnimator? DangerLineAnimator => _dangerLineAnimator;
 
+    /// <summary>The box picture's world rectangle (walls and floor included).</summary>
+    public Rect BoxBounds => _spriteBox?.Bounds ?? default;
+
+    /// <summary>The box's shake; absent in a scene without a box body.</summary>
+    public BoxShaker? BoxShaker => _boxShaker;
+
+    /// <summary>The power item at work, if any.</summary>
+    public PowerType? PowerWorking => _powers.Working;
+
+    /// <summary>Whether a power item may start now (none at work, the game not lost).</summary>
+    public bool CanUsePower => _powers.CanUsePower;
+
     /// <summary>Raised after every merge with the id of the merged pair.</summary>
     public event Action<int>? BallMerged;
 
@@ -145,10 +160,14 @@ public sealed class GameplayController : Singleton<GameplayController>
         _loseCheck = new LoseCheck(this, refs.DangerLine, refs.DeadLine, refs.DangerLineAnimator);
         _fakeBall = refs.FakeBall;
         _spriteBox = refs.SpriteBox;
+        _boxShaker = refs.BoxShaker;
         _effects = refs.Effects;
         _cameraScaler = refs.CameraScaler;
         _comboHolder = refs.ComboHolder;
         _links = refs.Links;
+
+        // The slicing tap reaches the power items through the links; the controller runs them.
+        _links.Powers ??= this;
     }
 
     protected override void Start()
@@ -195,6 +214,7 @@ public sealed class GameplayController : Singleton<GameplayController>
     public void Init(bool isNewGame, bool isReplay)
     {
         _loseCheck.CancelPending();
+        _powers.Stop();
         if (isReplay)
         {
             _links.Progress?.ResetGroup3WhenUserLoseOrReplay();
@@ -319,6 +339,34 @@ public sealed class GameplayController : Singleton<GameplayController>
 
         _cameraScaler.ZoomOutCamera(callback, realTime: true);
     }
+
+    /// <summary>
+    /// Uses a power item: the power sound, one use recorded (a charge spent when there is one), the challenges
+    /// told, the state Power until it ends. Returns false, spending nothing, while another power works or once the
+    /// game is lost.
+    /// </summary>
+    public bool UsePower(PowerType powerType) => _powers.UsePower(powerType);
+
+    /// <summary>The slicing power: waits for the player to tap the fruit to cut away.</summary>
+    public void FruitNinjaPower() => _powers.FruitNinjaPower();
+
+    /// <summary>The shaking power's sequence: zoom out, shake the box, zoom back.</summary>
+    public void FatManPower() => _powers.FatManPower();
+
+    /// <summary>The tap of the slicing power: <paramref name="ball"/> is sliced away (none: the power just ends).</summary>
+    public void RemoveBallClosestToMouse(BaseBallController? ball) => _powers.RemoveBallClosestToMouse(ball);
+
+    /// <summary>Stops a power at work and puts back what it hid (a loss or a new game).</summary>
+    internal void StopPower() => _powers.Stop();
+
+    /// <summary>The shaking power's zoom out: over a second of game time, so a pause holds it.</summary>
+    internal void CameraZoomOut() => _cameraScaler?.ZoomOutCamera(null);
+
+    /// <summary>And back to the fitted size.</summary>
+    internal void CameraZoomIn() => _cameraScaler?.ZoomInCamera(null);
+
+    /// <summary>The fitted size at once (a power stopped mid-zoom).</summary>
+    internal void CameraZoomBack() => _cameraScaler?.ZoomBackOririnalSizeCamera();
 
     public int TotalObjectInBox()
     {
@@ -469,4 +517,8 @@ public sealed record GameplaySceneRefs(
     GameplayEffectController? Effects,
     CameraScaler? CameraScaler,
     Transform? ComboHolder,
-    GameplayLinks Links);
+    GameplayLinks Links)
+{
+    /// <summary>The box's shake (the shaking power); absent in a scene without a box body.</summary>
+    public BoxShaker? BoxShaker { get; init; }
+}

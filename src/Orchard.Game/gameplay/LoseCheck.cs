@@ -63,6 +63,9 @@ internal sealed class LoseCheck
     {
         // One loss at a time: a second call restarts the wait instead of opening two end popups.
         CancelPending();
+
+        // A power still at work would bring the dropper back or resume play over the lost game.
+        _controller.StopPower();
         Kurumi.Instance.BlockUI(true);
         _controller.IsGameOver = true;
         GameStateManager.Instance.ChangeGameState(ShouldOfferContinue ? GameState.Continue : GameState.Lose);

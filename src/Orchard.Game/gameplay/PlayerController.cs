@@ -43,6 +43,9 @@ public sealed class PlayerController : Component
     // Waits are immutable; every drop reuses this one.
     private static readonly WaitForSeconds _cooldownWait = new(PlayerConfigs.DROP_COOLDOWN_TIME);
 
+    // While the slicing power waits for its tap the held fruit stays hidden, so the drop ends after it.
+    private static readonly WaitUntil _untilNotSlicing = new(static () => !GameplayController.Instance.IsUsingPower);
+
     private FakeBallController _fakeBallController = null!;
     private GameplayLinks _links = new();
     private GameObject? _mouseObject;
@@ -51,6 +54,9 @@ public sealed class PlayerController : Component
     private int _nextFruitID = -1;
     private int _lastFruitID = -1;
     private Coroutine? _cooldown;
+
+    // The fruit of the drop whose cooldown has yet to hand over the next fruit; NO_FRUIT when none.
+    private int _pendingDropId = NO_FRUIT;
 
     public bool IsDragging => _isDragging;
 
@@ -77,9 +83,22 @@ public sealed class PlayerController : Component
         _mouseObject?.SetActive(false);
     }
 
+    /// <summary>
+    /// Coming back on (after the shaking power or the lose sequence hid the dropper) finishes a drop whose
+    /// cooldown was cut short: the missions hear of it, the preview moves into the dropper and a new one is drawn,
+    /// so the player is never handed the fruit just dropped again.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (_pendingDropId != NO_FRUIT && _fakeBallController != null)
+        {
+            CompleteDrop();
+        }
+    }
+
     protected override void OnDisable()
     {
-        // The cooldown dies with the object; dropping waits for the controller to show the dropper again.
+        // The cooldown's task dies with the object; the drop it was finishing stays pending for OnEnable.
         _cooldown = null;
         _isDragging = false;
         _mouseObject?.SetActive(false);
@@ -99,6 +118,7 @@ public sealed class PlayerController : Component
         _lastFruitID = -1;
         StopCoroutine(_cooldown);
         _cooldown = null;
+        _pendingDropId = NO_FRUIT;
         var fake = _fakeBallController.Transform;
         fake.Position = new Vector2(0f, fake.Position.Y);
 
@@ -107,11 +127,14 @@ public sealed class PlayerController : Component
         DealNextFruit(nextFruitId);
     }
 
+    /// <summary>Whether a drop still has to hand over the next fruit (its cooldown runs, or was cut short).</summary>
+    public bool IsDropPending => _pendingDropId != NO_FRUIT;
+
     /// <summary>The fruit the player holds, or is handed when the drop cooldown ends.</summary>
-    public int HeldFruitID => _cooldown != null ? _nextFruitID : _fakeBallController.BallID;
+    public int HeldFruitID => IsDropPending ? _nextFruitID : _fakeBallController.BallID;
 
     /// <summary>The preview after <see cref="HeldFruitID"/>; <see cref="NO_FRUIT"/> while the cooldown has yet to draw it.</summary>
-    public int PreviewFruitID => _cooldown != null ? NO_FRUIT : _nextFruitID;
+    public int PreviewFruitID => IsDropPending ? NO_FRUIT : _nextFruitID;
 
     public void InitFakeBall(int ballID)
     {
@@ -279,14 +302,28 @@ public sealed class PlayerController : Component
         ball.BallRigid.Velocity = new Vector2(0f, -DROP_SPEED);
         ball.BallRigid.AngularVelocity = 0f;
 
-        _cooldown = StartCoroutine(Cooldown(droppedId));
+        _pendingDropId = droppedId;
+        _cooldown = StartCoroutine(Cooldown());
         Dropped?.Invoke(droppedId);
     }
 
-    private IEnumerator Cooldown(int droppedId)
+    private IEnumerator Cooldown()
     {
         yield return _cooldownWait;
+        if (GameplayController.Instance.IsUsingPower)
+        {
+            yield return _untilNotSlicing;
+        }
+
         _cooldown = null;
+        CompleteDrop();
+    }
+
+    // The steps that end a drop: the missions hear of it, the preview is handed over and a new one drawn.
+    private void CompleteDrop()
+    {
+        var droppedId = _pendingDropId;
+        _pendingDropId = NO_FRUIT;
         _links.Progress?.ValidateConditionMission(droppedId);
         InitFakeBall(_nextFruitID);
         RandomNextFruit();

@@ -11,6 +11,10 @@ public sealed class GameplayAudio : IGameplayAudio
 
     public void PlayPower() => AudioManager.Instance.PlaySound(SOUND_INDEX.POWER);
 
+    public void PlaySlash() => AudioManager.Instance.PlaySound(SOUND_INDEX.SLASH);
+
+    public void PlayShake() => AudioManager.Instance.PlaySound(SOUND_INDEX.SHAKE);
+
     public void PlayFruitVoice(int ballId) => AudioManager.Instance.PlayFruitVoice(ballId);
 
     public void Vibrate(int milliseconds) => Vibration.Vibrate(milliseconds);

@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using LumbraSDK;
 using Orchard.Engine.Core;
+using Orchard.Engine.Time;
 using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Shell.Popups;
@@ -9,17 +11,29 @@ namespace Orchard.Game.Shell;
 
 /// <summary>
 /// The gameplay scene's HUD root: the top group (score, best score, gold, next fruit), the holder of the floating
-/// score texts, and the grant of the gold that merge combos pay. The power row, the shop and the slicing overlay
-/// join it with the rest of the HUD.
+/// score texts, the grant of the gold that merge combos pay, the power row under the box and the slicing power's
+/// overlay with its pointing hand. (The shop joins it with the rest of the HUD.) The power row shows once the
+/// first loading has finished, and only while the remote "turn_on_power_item" allows it.
 /// </summary>
 public sealed class GameplayUIController : Singleton<GameplayUIController>, IGameplayHud
 {
     private TopGroupController? _topGroupController;
+    private PowerGroupController? _powerGroupController;
+    private GameObject? _objFruitNinjaEffect;
+    private PointingHand? _objPointingHand;
+    private Coroutine? _powerRowTask;
+    private bool _isTopBarShown = true;
 
     /// <summary>Parent of the floating score texts.</summary>
     public Transform? textScoreHolder;
 
     public TopGroupController? TopGroup => _topGroupController;
+
+    public PowerGroupController? PowerGroup => _powerGroupController;
+
+    public GameObject? FruitNinjaEffect => _objFruitNinjaEffect;
+
+    public PointingHand? PointingHand => _objPointingHand;
 
     /// <summary>The HUD's root canvas.</summary>
     public Canvas Canvas => GetComponent<Canvas>()!;
@@ -35,14 +49,66 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
         textScoreHolder = scoreTextHolder;
     }
 
+    /// <summary>Wired by the HUD builder: the power row and the slicing overlay with its hand.</summary>
+    public void SetupPowers(PowerGroupController powerGroup, GameObject fruitNinjaEffect, PointingHand pointingHand)
+    {
+        _powerGroupController = powerGroup;
+        _objFruitNinjaEffect = fruitNinjaEffect;
+        _objPointingHand = pointingHand;
+        powerGroup.ShowHide(false);
+    }
+
     // Every HUD button, switched-off ones included, gets the press effect.
     protected override void Start() => LB_Utils.AddButtonAnimationInScene<UIButton, ButtonAnimation>(Transform);
 
-    /// <summary>Start of each game: the top group shows the fresh score.</summary>
-    public void Init() => _topGroupController?.RefreshUI();
+    /// <summary>Start of each game: the power buttons show their charges, the top group the fresh score, and the row appears once allowed.</summary>
+    public void Init()
+    {
+        _powerGroupController?.Init();
+        _topGroupController?.RefreshUI();
+        StopCoroutine(_powerRowTask);
+        _powerRowTask = StartCoroutine(ShowPowerRowWhenLoaded());
+    }
 
-    /// <summary>Switches the top bar on or off (power effects and the end of a game hide it).</summary>
-    public void ShowHideUiTopBarNotShowEndGame(bool isShow) => _topGroupController?.ShowHide(isShow);
+    /// <summary>Switches the top bar and the power row on or off together (power effects and the end of a game hide them).</summary>
+    public void ShowHideUiTopBarNotShowEndGame(bool isShow)
+    {
+        _isTopBarShown = isShow;
+        _topGroupController?.ShowHide(isShow);
+        _powerGroupController?.ShowHide(isShow && IsPowerRowAllowed());
+    }
 
     public void HandleAddCoinOfCombo(int numCombo, Vector2 worldPosition) => _topGroupController?.HandleAddCoinOfCombo(numCombo, worldPosition);
+
+    /// <summary>The slicing overlay and the pointing hand; the hand goes to <paramref name="objectTransform"/> when one is given.</summary>
+    public void ShowHideFruitNinjaEffect(bool isShow, Transform? objectTransform)
+    {
+        _objFruitNinjaEffect?.SetActive(isShow);
+        if (_objPointingHand == null)
+        {
+            return;
+        }
+
+        _objPointingHand.GameObject.SetActive(isShow);
+        if (isShow && objectTransform != null)
+        {
+            _objPointingHand.PointAt(objectTransform);
+        }
+    }
+
+    public void BlockAllPower(bool isBlock) => _powerGroupController?.BlockAllPower(isBlock);
+
+    private IEnumerator ShowPowerRowWhenLoaded()
+    {
+        while (!UIManager.Instance.IsLoadDone)
+        {
+            yield return null;
+        }
+
+        _powerRowTask = null;
+        _powerGroupController?.ShowHide(_isTopBarShown && IsPowerRowAllowed());
+    }
+
+    // Not before the first loading has finished, and only while the remote switch is on.
+    private bool IsPowerRowAllowed() => _powerRowTask == null && UIManager.Instance.IsLoadDone && LB_Data.GetBoolData("turn_on_power_item");
 }

@@ -47,9 +47,11 @@ public sealed class ControllerRulesTests : GameplayTest
     }
 
     [Fact]
-    public void Dropper_cooldown_counts_game_time_and_dies_with_the_dropper()
+    public void Dropper_cooldown_counts_game_time_and_a_drop_cut_short_by_hiding_completes_when_the_dropper_returns()
     {
         ClearBox();
+        var dropped = Player.FakeBall.BallID;
+        var preview = Player.NextFruitID;
         Tap(0f);
         Runtime.Clock.TimeScale = 0f;
         Frames(60);
@@ -57,10 +59,17 @@ public sealed class ControllerRulesTests : GameplayTest
         Runtime.Clock.TimeScale = 1f;
         Frames(5);
         Player.GameObject.SetActive(false);
-        Player.GameObject.SetActive(true);
         Frames(60);
         Assert.False(Player.IsCanDrop);
         Assert.Empty(Links.Missions);
+
+        Player.GameObject.SetActive(true);
+
+        Assert.True(Player.IsCanDrop);
+        Assert.Equal(preview, Player.FakeBall.BallID);
+        Assert.Equal(new[] { dropped }, Links.Missions);
+        Frames(60);
+        Assert.Single(Links.Missions);
     }
 
     [Fact]

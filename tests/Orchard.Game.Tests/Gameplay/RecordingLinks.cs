@@ -27,6 +27,8 @@ public sealed class RecordingLinks : IGameEndScreens, IAdsPacing, IFruitProgress
 
     public List<int> Ranked { get; } = new();
 
+    public List<PowerType> PowerChallenges { get; } = new();
+
     public int Merges { get; private set; }
 
     public int Drops { get; private set; }
@@ -76,6 +78,8 @@ public sealed class RecordingLinks : IGameEndScreens, IAdsPacing, IFruitProgress
 
     public void ResetGroup3WhenUserLoseOrReplay() => Calls.Add(nameof(ResetGroup3WhenUserLoseOrReplay));
 
+    public void AddProgressChallengeUsingPowerItem(PowerType powerType) => PowerChallenges.Add(powerType);
+
     public void ReportLeaderboard(string leaderboardId, int total) => Calls.Add(leaderboardId + ":" + total);
 
     public void PlayDrop() => Drops++;
@@ -83,6 +87,10 @@ public sealed class RecordingLinks : IGameEndScreens, IAdsPacing, IFruitProgress
     public void PlayMerge() => Merges++;
 
     public void PlayPower() => Calls.Add(nameof(PlayPower));
+
+    public void PlaySlash() => Calls.Add(nameof(PlaySlash));
+
+    public void PlayShake() => Calls.Add(nameof(PlayShake));
 
     public void PlayFruitVoice(int ballId)
     {

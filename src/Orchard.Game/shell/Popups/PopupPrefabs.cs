@@ -21,7 +21,7 @@ public static class PopupPrefabs
         [PopupType.AdsBreak] = ("Popups/PopupAdsBreak", PopupAdsBreakPrefab.Build),
         [PopupType.Congrat] = ("Popups/PopupCongrat", null),
         [PopupType.Rating] = ("Popups/PopupRating", PopupRatingPrefab.Build),
-        [PopupType.Power] = ("Popups/PopupPower", null),
+        [PopupType.Power] = ("Popups/PopupPower", PopupPowerPrefab.Build),
         [PopupType.Loading] = ("Popups/PopupLoading", PopupLoadingPrefab.Build),
         [PopupType.ContinueVer2] = ("Popups/PopupContinueVer2", PopupContinuePrefab.BuildVer2),
         [PopupType.BuyTheme] = ("Popups/PopupBuyTheme", null),

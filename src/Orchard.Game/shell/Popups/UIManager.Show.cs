@@ -163,8 +163,22 @@ public sealed partial class UIManager
         ShowPopupRating();
     }
 
-    /// <summary>The first-use explanation of a power item; <paramref name="callback"/> runs when the player goes on.</summary>
-    public void ShowPopupPower(PowerType powerType, Action callback) => ReportNotInGame(PopupType.Power);
+    public PopupPowerController? PopupPowerController => GetPopup(PopupType.Power) as PopupPowerController;
+
+    /// <summary>
+    /// The first-use explanation of a power item; <paramref name="callback"/> runs once the player has dismissed
+    /// it with its button (without the popup, at once).
+    /// </summary>
+    public void ShowPopupPower(PowerType powerType, Action callback)
+    {
+        if (ShowBuilt<PopupPowerController>(PopupType.Power) is not { } popup)
+        {
+            callback();
+            return;
+        }
+
+        popup.Init(powerType, callback);
+    }
 
     /// <summary>The free-coin offer; granted coins fly to <paramref name="target"/>.</summary>
     public void ShowPopupFreeCoin(Orchard.Engine.Core.Transform? target) => ReportNotInGame(PopupType.FreeCoin);

@@ -93,6 +93,9 @@ public static class GameplayHud
         root.AddComponent<BoxScreenAnchor>().Setup(canvas, top.GetComponent<RectTransform>()!);
 
         BuildStorageNotice(root.Transform);
+        var powerRow = PowerRowPrefab.BuildRow(root.Transform, canvas);
+        var (sliceOverlay, hand) = PowerRowPrefab.BuildSliceOverlay(root.Transform, canvas);
+        ui.SetupPowers(powerRow, sliceOverlay, hand);
         BuildSplashCoin(root.Transform);
 
         var block = UiObject("BlockScreen", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

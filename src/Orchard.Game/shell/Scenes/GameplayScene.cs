@@ -69,10 +69,10 @@ public static class GameplayScene
         var camera = BuildCamera();
         UIManager.Instance.ChangeCameraScene();
         BuildBackground();
-        var box = BuildBox();
-        var dangerLine = BuildLine("DangerLine", "Gameplay/danger_line", DANGER_LINE_Y, 20);
+        var (box, boxShaker) = BuildBox();
+        var dangerLine = BuildLine(boxShaker.Transform, "DangerLine", "Gameplay/danger_line", DANGER_LINE_Y, 20);
         var dangerAnimator = dangerLine.GameObject.AddComponent<DangerLineAnimator>();
-        var deadLine = BuildLine("DeadLine", "Gameplay/dead_line", DEAD_LINE_Y, 21);
+        var deadLine = BuildLine(boxShaker.Transform, "DeadLine", "Gameplay/dead_line", DEAD_LINE_Y, 21);
 
         var links = new GameplayLinks();
         var holder = new GameObject("BallHolder").Transform;
@@ -108,7 +108,10 @@ public static class GameplayScene
             effects,
             cameraScaler,
             comboHolder,
-            links));
+            links)
+        {
+            BoxShaker = boxShaker,
+        });
 
         GameplaySceneLinks.Fill(links, hud, controller);
         plugLinks?.Invoke(links);
@@ -140,19 +143,26 @@ public static class GameplayScene
         go.AddComponent<BackgroundCover>();
     }
 
-    private static SpriteRenderer BuildBox()
+    // The box is one kinematic body at the origin: the picture, the walls and the floor move together when the
+    // shaking power shakes it.
+    private static (SpriteRenderer Picture, BoxShaker Shaker) BuildBox()
     {
-        var go = new GameObject("Box");
+        var body = new GameObject("BoxBody");
+        var rigid = body.AddComponent<Rigidbody2D>();
+        rigid.BodyType = RigidbodyType2D.Kinematic;
+        var shaker = body.AddComponent<BoxShaker>();
+
+        var go = new GameObject("Box", body.Transform);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("Gameplay/box");
         renderer.SortingOrder = -10;
         // The picture is 17.9 units tall: its top at 7.9, the floor's underside at -10.0.
         go.Transform.Position = new Vector2(0f, (BOX_TOP_Y + (FLOOR_Y - 0.4f)) * 0.5f);
 
-        AddWall("LeftWall", new Vector2(-PlayerController.WALL_X - WALL_THICKNESS * 0.5f, FLOOR_Y + WALL_HEIGHT * 0.5f - WALL_THICKNESS), new Vector2(WALL_THICKNESS, WALL_HEIGHT));
-        AddWall("RightWall", new Vector2(PlayerController.WALL_X + WALL_THICKNESS * 0.5f, FLOOR_Y + WALL_HEIGHT * 0.5f - WALL_THICKNESS), new Vector2(WALL_THICKNESS, WALL_HEIGHT));
-        AddWall("Floor", new Vector2(0f, FLOOR_Y - WALL_THICKNESS * 0.5f), new Vector2(PlayerController.WALL_X * 2f + WALL_THICKNESS * 2f, WALL_THICKNESS));
-        return renderer;
+        AddWall(body.Transform, "LeftWall", new Vector2(-PlayerController.WALL_X - WALL_THICKNESS * 0.5f, FLOOR_Y + WALL_HEIGHT * 0.5f - WALL_THICKNESS), new Vector2(WALL_THICKNESS, WALL_HEIGHT));
+        AddWall(body.Transform, "RightWall", new Vector2(PlayerController.WALL_X + WALL_THICKNESS * 0.5f, FLOOR_Y + WALL_HEIGHT * 0.5f - WALL_THICKNESS), new Vector2(WALL_THICKNESS, WALL_HEIGHT));
+        AddWall(body.Transform, "Floor", new Vector2(0f, FLOOR_Y - WALL_THICKNESS * 0.5f), new Vector2(PlayerController.WALL_X * 2f + WALL_THICKNESS * 2f, WALL_THICKNESS));
+        return (renderer, shaker);
     }
 
     // A faint line from the held fruit to the floor shows where it will land.
@@ -168,19 +178,19 @@ public static class GameplayScene
         go.Transform.LocalScale = new Vector2(0.06f * Sprite.DEFAULT_PIXELS_PER_UNIT, length * Sprite.DEFAULT_PIXELS_PER_UNIT);
     }
 
-    private static void AddWall(string name, Vector2 center, Vector2 size)
+    private static void AddWall(Transform box, string name, Vector2 center, Vector2 size)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name, box);
         go.Transform.Position = center;
-        var box = go.AddComponent<BoxCollider2D>();
-        box.Size = size;
-        box.Friction = 0.4f;
-        box.Restitution = 0f;
+        var wall = go.AddComponent<BoxCollider2D>();
+        wall.Size = size;
+        wall.Friction = 0.4f;
+        wall.Restitution = 0f;
     }
 
-    private static Transform BuildLine(string name, string picturePath, float y, int sortingOrder)
+    private static Transform BuildLine(Transform box, string name, string picturePath, float y, int sortingOrder)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name, box);
         go.Transform.Position = new Vector2(0f, y);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = EngineRuntime.Current.Assets.Load<Sprite>(picturePath);
