@@ -11,7 +11,7 @@ public static class Icons
     public static readonly (string Name, Action<SKCanvas> Draw)[] ALL =
     [
         ("icon_coin", c => Coin.Draw(c, 64, 62, 54)),
-        ("icon_power_cull", Cull),
+        ("icon_power_cull", c => Cull(c, (x, y, r, id) => Berry(c, x, y, r, id == 0 ? _blueberry : _red))),
         ("icon_power_slice", Slice),
         ("icon_power_shake", Shake),
         ("icon_settings", Settings),
@@ -66,11 +66,14 @@ public static class Icons
         c.DrawCircle(x + r * 0.3f, y, r * 0.12f, eye);
     }
 
-    private static void Cull(SKCanvas c)
+    /// <summary>
+    /// A broom sweeping the two smallest fruits away; <paramref name="fruit"/> paints each of them (x, y, radius,
+    /// fruit id), so the theme icons can show a theme's own blueberry and cherry.
+    /// </summary>
+    public static void Cull(SKCanvas c, Action<float, float, float, int> fruit)
     {
-        // A broom sweeping the two smallest fruits away.
-        Berry(c, 34, 96, 16, _blueberry);
-        Berry(c, 64, 102, 13, _red);
+        fruit(34, 96, 16, 0);
+        fruit(64, 102, 13, 1);
         using var handle = IconInk.Path(p => { p.MoveTo(108, 14); p.LineTo(74, 70); });
         IconInk.Line(c, handle, _wood, 9);
         using var bristles = Shapes.Polygon(new(62, 62), new(88, 76), new(92, 108), new(60, 112), new(48, 96));

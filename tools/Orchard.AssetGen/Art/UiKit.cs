@@ -34,6 +34,7 @@ public static class UiKit
         PopupKitArt.WriteAll(dir);
         RankingArt.WriteAll(dir);
         GameEndArt.WriteAll(dir);
+        PowerArt.WriteAll(dir);
         Icons.WriteAll(dir, TextArt.Display(outDir));
         ThemeBadges.WriteAll(dir);
         WriteBorder(dir, "panel", [PANEL_BORDER, PANEL_BORDER, PANEL_BORDER, PANEL_BORDER]);
@@ -94,6 +95,15 @@ public static class UiKit
         - `countdown_dial` ({GameEndArt.DIAL_SIZE} x {GameEndArt.DIAL_SIZE}): a cream dial with an orange rim and a groove of radius {GameEndArt.GROOVE_RADIUS} px.
         - `countdown_ring` ({GameEndArt.DIAL_SIZE} x {GameEndArt.DIAL_SIZE}): the green band that lies in the dial's groove; fill it round to show time left.
         - `confetti_strip`, `confetti_dot`, `confetti_star`, `confetti_curl` ({GameEndArt.CONFETTI_SIZE} x {GameEndArt.CONFETTI_SIZE}): white shaded pieces, tinted by the game.
+
+        ## Power items
+
+        - `power_button`, `power_button_ad` ({PowerArt.BUTTON_SIZE} x {PowerArt.BUTTON_SIZE}): the two faces of a power button, orange with
+          charges and violet when it offers an advertisement; the power's icon sits in the light well.
+        - `power_badge` ({PowerArt.BADGE_SIZE} x {PowerArt.BADGE_SIZE}): the red badge the charge count is written on.
+        - `icon_power_cull_theme1` … `icon_power_cull_theme6` ({Icons.SIZE} x {Icons.SIZE}): the culling icon with each theme's blueberry and cherry.
+        - `pointing_hand` ({PowerArt.HAND_WIDTH} x {PowerArt.HAND_HEIGHT}): the slicing power's hand; its fingertip is at 17 % from the left, 11 % from the top.
+        - `power_info_cull`, `power_info_slice`, `power_info_shake` ({PowerArt.INFO_WIDTH} x {PowerArt.INFO_HEIGHT}): the first-use explanation pictures.
 
         Nine-slice borders are written beside each stretchable picture as `NAME.sprite.json` (the panel, the pill
         buttons, the ribbon, the row, the toast, the ranking rows and the tabs).

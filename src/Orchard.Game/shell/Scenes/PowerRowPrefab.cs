@@ -95,7 +95,7 @@ public static class PowerRowPrefab
         var handRect = handObject.GetComponent<RectTransform>()!;
 
         // The fingertip, near the picture's top-left corner, is the point that sits on the fruit.
-        handRect.Pivot = new Vector2(0.18f, 0.92f);
+        handRect.Pivot = new Vector2(0.17f, 0.89f);
         var handImage = handObject.AddComponent<UIImage>();
         handImage.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/pointing_hand");
         handImage.RaycastTarget = false;
