@@ -6,11 +6,12 @@ using Orchard.Engine.Physics;
 namespace Orchard.Game.Gameplay;
 
 /// <summary>
-/// The box's shake for the shaking power: the walls and the floor are one kinematic body, and for
-/// <see cref="SHAKE_TIME"/> seconds of game time it follows a jar-in-the-hands path — side to side, with a little
-/// hop at every swing — that swells in, holds and dies out, ending exactly where it started. The body is steered
-/// by its velocity toward the path at every physics step, never moved by hand, so the walls push the fruits along
-/// instead of jumping through them. Paused game time pauses the shake with the physics.
+/// The box's shake for the shaking power: the walls and the floor are one body, static while the box rests (so
+/// play is the same as with fixed walls) and kinematic while it shakes. For <see cref="SHAKE_TIME"/> seconds of
+/// game time it follows a jar-in-the-hands path — side to side, with a little hop at every swing — that swells in,
+/// holds and dies out, ending exactly where it started. The body is steered by its velocity toward the path at
+/// every physics step, never moved by hand, so the walls push the fruits along instead of jumping through them.
+/// Paused game time pauses the shake with the physics.
 /// </summary>
 public sealed class BoxShaker : Component
 {
@@ -41,12 +42,10 @@ public sealed class BoxShaker : Component
     /// <summary>Where the box rests.</summary>
     public Vector2 RestPosition => _rest;
 
-    /// <summary>Fired when a shake has ended and the box is back at rest.</summary>
-    public event Action? ShakeEnded;
-
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody2D>()!;
+        _body.BodyType = RigidbodyType2D.Static;
         _rest = Transform.Position;
     }
 
@@ -67,6 +66,7 @@ public sealed class BoxShaker : Component
     /// <summary>Starts a shake from the beginning (the "DoShake" of the box).</summary>
     public void DoShake()
     {
+        _body.BodyType = RigidbodyType2D.Kinematic;
         _elapsed = 0f;
         _isShaking = true;
         _isSettling = false;
@@ -120,7 +120,7 @@ public sealed class BoxShaker : Component
         {
             _isSettling = false;
             _body.Velocity = Vector2.Zero;
-            ShakeEnded?.Invoke();
+            _body.BodyType = RigidbodyType2D.Static;
             return;
         }
 

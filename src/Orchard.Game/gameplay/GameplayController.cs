@@ -130,9 +130,6 @@ public sealed class GameplayController : Singleton<GameplayController>, IPowerIt
 
     public DangerLineAnimator? DangerLineAnimator => _dangerLineAnimator;
 
-    /// <summary>The box picture's world rectangle (walls and floor included).</summary>
-    public Rect BoxBounds => _spriteBox?.Bounds ?? default;
-
     /// <summary>The box's shake; absent in a scene without a box body.</summary>
     public BoxShaker? BoxShaker => _boxShaker;
 

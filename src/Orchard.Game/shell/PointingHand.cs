@@ -3,6 +3,7 @@ using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
+using Orchard.Game.Core;
 
 namespace Orchard.Game.Shell;
 
@@ -64,7 +65,7 @@ public sealed class PointingHand : Component
         var t = (float)((EngineRuntime.Current.Clock.RealTime - _startTime) * TAP_RATE % 1.0);
         var dip = t < 0.5f ? MathF.Sin(t * 2f * MathF.PI) : 0f;
         var press = 1f - (0.08f * dip);
-        _rect.AnchoredPosition = HudSpace.WorldToCanvas(_canvas, camera, _world) + new Vector2(TAP_DEPTH, -TAP_DEPTH) * (1f - dip);
+        _rect.AnchoredPosition = CanvasSpace.WorldToCanvas(_canvas, camera, _world) + new Vector2(TAP_DEPTH, -TAP_DEPTH) * (1f - dip);
         Transform.LocalScale = new Vector2(press, press);
     }
 }

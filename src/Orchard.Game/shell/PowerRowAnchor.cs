@@ -2,6 +2,7 @@ using System.Numerics;
 using Orchard.Engine.Core;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
+using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Shell;
@@ -15,9 +16,6 @@ public sealed class PowerRowAnchor : Component
 {
     /// <summary>The row's height in its own units (the buttons with their badges).</summary>
     public const float ROW_HEIGHT = 200f;
-
-    /// <summary>HUD units per world unit at which the row is drawn at scale 1 (the phone-shaped reference view).</summary>
-    public const float REFERENCE_UNITS_PER_WORLD_UNIT = 80f;
 
     /// <summary>Space kept between the row and the box's bottom edge, and the screen's, in HUD units.</summary>
     public const float GAP = 6f;
@@ -61,10 +59,10 @@ public sealed class PowerRowAnchor : Component
             return;
         }
 
-        var bottomCentre = HudSpace.WorldToCanvas(_canvas, camera, new Vector2(box.Center.X, box.Y));
+        var bottomCentre = CanvasSpace.WorldToCanvas(_canvas, camera, new Vector2(box.Center.X, box.Y));
         var screenBottom = -_canvas.Size.Y * 0.5f;
         var strip = MathF.Max(0f, bottomCentre.Y - screenBottom - (2f * GAP));
-        var boxScale = HudSpace.CanvasUnitsPerWorldUnit(_canvas, camera) / REFERENCE_UNITS_PER_WORLD_UNIT;
+        var boxScale = CanvasSpace.CanvasUnitsPerWorldUnit(_canvas, camera) / BoxScreenAnchor.REFERENCE_UNITS_PER_WORLD_UNIT;
         var scale = MathF.Min(boxScale, strip / ROW_HEIGHT);
         var centre = new Vector2(bottomCentre.X, screenBottom + GAP + (strip * 0.5f));
 

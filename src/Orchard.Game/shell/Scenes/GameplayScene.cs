@@ -143,13 +143,12 @@ public static class GameplayScene
         go.AddComponent<BackgroundCover>();
     }
 
-    // The box is one kinematic body at the origin: the picture, the walls and the floor move together when the
-    // shaking power shakes it.
+    // The box is one body at the origin: the picture, the walls and the floor move together when the shaking power
+    // shakes it.
     private static (SpriteRenderer Picture, BoxShaker Shaker) BuildBox()
     {
         var body = new GameObject("BoxBody");
-        var rigid = body.AddComponent<Rigidbody2D>();
-        rigid.BodyType = RigidbodyType2D.Kinematic;
+        body.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
         var shaker = body.AddComponent<BoxShaker>();
 
         var go = new GameObject("Box", body.Transform);
