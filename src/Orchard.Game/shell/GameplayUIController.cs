@@ -105,10 +105,9 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
             yield return null;
         }
 
-        _powerRowTask = null;
         _powerGroupController?.ShowHide(_isTopBarShown && IsPowerRowAllowed());
     }
 
     // Not before the first loading has finished, and only while the remote switch is on.
-    private bool IsPowerRowAllowed() => _powerRowTask == null && UIManager.Instance.IsLoadDone && LB_Data.GetBoolData("turn_on_power_item");
+    private static bool IsPowerRowAllowed() => UIManager.Instance.IsLoadDone && LB_Data.GetBoolData("turn_on_power_item");
 }

@@ -206,6 +206,7 @@ public sealed class PowerItemTests : GameplayTest
         var balls = Row(5, 5, 5, 5);
         Frames(2);
         var hud = GameplayUIController.Instance;
+        Assert.True(hud.PowerGroup!.GameObject.ActiveSelf);
 
         Controller.UsePower(PowerType.FruitNinja);
         Assert.True(Controller.IsUsingPower);
@@ -233,6 +234,7 @@ public sealed class PowerItemTests : GameplayTest
         Assert.False(hud.FruitNinjaEffect.ActiveSelf);
         Assert.False(hud.PointingHand.GameObject.ActiveSelf);
         Assert.True(hud.TopGroup!.GameObject.ActiveSelf);
+        Assert.True(hud.PowerGroup!.GameObject.ActiveSelf);
     }
 
     [Fact]
