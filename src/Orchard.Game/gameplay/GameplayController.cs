@@ -367,10 +367,12 @@ public sealed class GameplayController : Singleton<GameplayController>, IPowerIt
 
     public int TotalObjectInBox()
     {
+        // Indexed: the slicing power asks every frame, and a foreach over the list would allocate each time.
         var count = 0;
-        foreach (var child in _ballHolder.Children)
+        var children = _ballHolder.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (BallAt(child) != null)
+            if (BallAt(children[i]) != null)
             {
                 count++;
             }

@@ -99,6 +99,35 @@ public sealed class FrameAllocationTests : EngineTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_pointer_resting_over_a_button_allocates_nothing_per_frame()
+    {
+        Runtime.Screen.Resize(1080, 1920);
+        new GameObject("camera") { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+        var canvas = new GameObject("hud").AddComponent<Canvas>();
+        var cover = new GameObject("cover", canvas.Transform).AddComponent<RectTransform>();
+        cover.Stretch();
+        cover.GameObject.AddComponent<UIImage>();
+        cover.GameObject.AddComponent<UIButton>();
+        var over = new Orchard.Engine.Input.InputSnapshot { PointerPosition = new Vector2(540, 960) };
+
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Runtime.RunFrame(FRAME, over);
+                Runtime.EndFrame();
+            }
+        }
+
+        Frames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+
+        Assert.True(Runtime.Input.PointerOverUi);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static List<Rigidbody2D> BuildBox()
     {
         new GameObject("camera") { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>().OrthographicSize = 10.5f;

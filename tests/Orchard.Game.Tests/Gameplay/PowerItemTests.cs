@@ -136,6 +136,27 @@ public sealed class PowerItemTests : GameplayTest
     }
 
     [Fact]
+    public void Leaving_the_game_screen_mid_culling_ends_the_loop_with_the_scene()
+    {
+        ClearBox();
+        Row(0, 0, 0, 0, 1, 1, 1, 1, 1, 1);
+        Controller.UsePower(PowerType.CullTheWeak);
+        Frames(2);
+
+        Runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
+        Frames(2);
+        var fresh = GameplayController.Instance;
+        Assert.NotSame(Controller, fresh);
+        var small = Runtime.Pool.Spawn<BaseBallController>(GameReference.Instance.BaseBallPrefab, fresh.BallHolder, new Vector2(0f, FLOOR + 1f));
+        small.Init(0, false, false);
+        Frames(20);
+
+        Assert.Contains(small, fresh.GetBallsInBox());
+        Assert.Null(fresh.PowerWorking);
+        Assert.Equal(GameState.Play, State);
+    }
+
+    [Fact]
     public void Culling_holds_while_the_game_is_paused_and_carries_on_after()
     {
         ClearBox();

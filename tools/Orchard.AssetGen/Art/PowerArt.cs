@@ -181,9 +181,7 @@ public static class PowerArt
     {
         InfoBox(c, 0f, () =>
         {
-            Fruit(c, 6, 146, 238, 46, _infoStyle);
-            Fruit(c, 4, 230, 252, 32, _infoStyle);
-            Fruit(c, 5, 292, 244, 38, _infoStyle);
+            Fruits(c, (6, 146, 238, 46), (4, 230, 252, 32), (5, 292, 244, 38));
             Burst(c, 136, 158, 22, Gfx.Hex("#ffb43a"));
             Burst(c, 206, 186, 18, Gfx.Hex("#ff6a4a"));
             Burst(c, 262, 170, 24, Gfx.Hex("#ffd84a"));
@@ -198,10 +196,7 @@ public static class PowerArt
     {
         InfoBox(c, 0f, () =>
         {
-            Fruit(c, 5, 138, 240, 40, _infoStyle);
-            Fruit(c, 3, 296, 250, 30, _infoStyle);
-            Fruit(c, 2, 250, 258, 24, _infoStyle);
-            Fruit(c, 6, 226, 178, 44, _infoStyle);
+            Fruits(c, (5, 138, 240, 40), (3, 296, 250, 30), (2, 250, 258, 24), (6, 226, 178, 44));
             using var cut = IconInk.Path(p => { p.MoveTo(170, 212); p.QuadTo(224, 174, 288, 132); });
             using var glow = Gfx.Stroke(Gfx.WithAlpha(Gfx.Hex("#8ae0ff"), 0.9f), 14);
             c.DrawPath(cut, glow);
@@ -219,11 +214,7 @@ public static class PowerArt
     {
         InfoBox(c, -8f, () =>
         {
-            Fruit(c, 4, 140, 232, 34, _infoStyle);
-            Fruit(c, 6, 222, 206, 44, _infoStyle);
-            Fruit(c, 3, 302, 236, 28, _infoStyle);
-            Fruit(c, 2, 176, 170, 24, _infoStyle);
-            Fruit(c, 5, 286, 160, 34, _infoStyle);
+            Fruits(c, (4, 140, 232, 34), (6, 222, 206, 44), (3, 302, 236, 28), (2, 176, 170, 24), (5, 286, 160, 34));
         });
         using var wave = Gfx.Stroke(IconInk.OUTLINE, 7);
         foreach (float side in new[] { -1f, 1f })
@@ -281,6 +272,15 @@ public static class PowerArt
         IconInk.Shape(c, star, color, false, 4);
         using var core = Gfx.Fill(Gfx.WithAlpha(SKColors.White, 0.85f));
         c.DrawCircle(x, y, r * 0.28f, core);
+    }
+
+    // The kawaii fruits of an explanation picture: fruit id, centre and radius of each.
+    private static void Fruits(SKCanvas c, params (int Id, float X, float Y, float R)[] fruits)
+    {
+        foreach (var (id, x, y, r) in fruits)
+        {
+            Fruit(c, id, x, y, r, _infoStyle);
+        }
     }
 
     // One fruit of a theme, centred at (x, y) with radius r: rendered at a generous size and scaled down.
