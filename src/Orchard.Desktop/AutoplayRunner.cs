@@ -51,7 +51,6 @@ public static class AutoplayRunner
             // No one watches a headless run: pages it would open stay log lines (the runtime's default browser).
             runtime.Review = new DesktopInAppReview(runtime, options.ReviewSettings);
             OrchardGameEntry.ConfigureServices(paths);
-            LB_Startup.Run();
             Program.Attach(runtime);
             var report = AutoplaySession.Run(runtime, seed, options.Drops);
             Log.Info($"Autoplay seed {seed}: {report.Drops} drops, {report.Merges} merges, score {report.Score}, {report.FinalGameState}, " +

@@ -31,7 +31,7 @@ public static class Program
             Description = "Keep settings, saves, logs and events in DIR instead of the per-user data folder",
             HelpName = "DIR",
         };
-        var frames = WholeNumberOption.Long("--frames", "Quit after N frames", "N", min: 1);
+        var frames = WholeNumberOption.Long("--frames", "Quit after N frames have been shown", "N", min: 1);
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write the last frame as a PNG file when quitting",
@@ -167,17 +167,14 @@ public static class Program
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             });
-            if (!Startup.ShippedDataIsSound(runtime.Assets))
-            {
-                return Startup.EXIT_BROKEN_DATA;
-            }
-
+            // Checked while the window opens; the game starts only on sound tables.
+            var dataCheck = Startup.CheckShippedDataAside(runtime.Assets);
+            var brokenData = false;
             runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, GameOptions.Current?.AdsPath);
             runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, GameOptions.Current?.RemoteConfigSource);
             runtime.Consent = DesktopConsent.ForHost(runtime, paths.DataFolder, GameOptions.Current?.ConsentRegion, paths.IsInMemory);
             runtime.Review = new DesktopInAppReview(runtime, GameOptions.Current?.ReviewSettings);
             runtime.Browser = GameOptions.Current?.NoBrowser == true ? new LogOnlyUrlOpener() : new SystemUrlOpener();
-            StartGame(runtime, paths, options);
             AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
             Attach(runtime);
             bool screenshotFailed;
@@ -187,6 +184,18 @@ public static class Program
                 Height = options.Height,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                // The window is open before the game builds anything: its first frame is the loading screen.
+                Started = () =>
+                {
+                    if (!Startup.ShippedDataIsSound(dataCheck.Result))
+                    {
+                        brokenData = true;
+                        runtime.Quit();
+                        return;
+                    }
+
+                    StartGame(runtime, paths, options);
+                },
                 DisplayLost = () => Closed(runtime),
             }))
             {
@@ -195,7 +204,12 @@ public static class Program
             }
 
             Attach(null);
-            Log.Info($"Orchard closed after {runtime.Clock.FrameCount} frames");
+            if (brokenData)
+            {
+                return Startup.EXIT_BROKEN_DATA;
+            }
+
+            Log.Info($"Orchard closed after {runtime.Clock.FrameCount} frames; peak memory {LaunchClock.PeakMemoryBytes / (1024 * 1024)} MB");
             if (screenshotFailed)
             {
                 Console.Error.WriteLine($"The screenshot {options.ScreenshotPath} could not be written (see the log)");

@@ -42,9 +42,31 @@ internal static class Startup
     }
 
     /// <summary>True when every shipped table can be used; otherwise the first fault is said in one line (all of them in the log).</summary>
-    public static bool ShippedDataIsSound(ResourceLibrary assets)
+    public static bool ShippedDataIsSound(ResourceLibrary assets) => ShippedDataIsSound(ShippedData.Check(assets));
+
+    /// <summary>
+    /// The same check on a worker thread, over a resource library of its own (the game's is not shared between
+    /// threads), so it runs while the window opens.
+    /// </summary>
+    public static Task<IReadOnlyList<string>> CheckShippedDataAside(ResourceLibrary assets)
     {
-        var faults = ShippedData.Check(assets);
+        var root = assets.Root;
+        return Task.Run(() =>
+        {
+            try
+            {
+                return ShippedData.Check(new ResourceLibrary(root));
+            }
+            catch (Exception e)
+            {
+                return (IReadOnlyList<string>)[$"the shipped tables could not be checked: {e.GetType().Name}: {e.Message}"];
+            }
+        });
+    }
+
+    /// <summary>True for no faults; otherwise the first fault is said in one line (all of them in the log).</summary>
+    public static bool ShippedDataIsSound(IReadOnlyList<string> faults)
+    {
         if (faults.Count == 0)
         {
             return true;

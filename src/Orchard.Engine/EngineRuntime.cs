@@ -1,5 +1,6 @@
 using System.Reflection;
 using Orchard.Engine.Core;
+using Orchard.Engine.Hosting;
 using Orchard.Engine.Input;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Messaging;
@@ -93,6 +94,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>Vibration pulses: recorded by default, a gamepad's rumble in the window.</summary>
     public Haptics Haptics { get; }
+
+    /// <summary>The frame rate and vertical sync the game asks of the window.</summary>
+    public FrameSettings FrameSettings { get; } = new();
 
     public bool HasFocus { get; private set; } = true;
 
@@ -235,12 +239,19 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The end of a frame, after drawing: tasks waiting for the end of the frame resume.</summary>
     public void EndFrame() => Scheduler.EndOfFrame();
 
-    /// <summary>A whole frame without drawing (headless hosts, tests, the bot).</summary>
+    /// <summary>A whole frame without drawing (headless hosts, tests, the bot); it counts as presented.</summary>
     public void Step(float realDelta, in InputSnapshot input)
     {
         RunFrame(realDelta, input);
         EndFrame();
+        NotePresented();
     }
+
+    /// <summary>Frames that reached the screen (every whole frame of a headless host).</summary>
+    public long FramesPresented { get; private set; }
+
+    /// <summary>The host showed a frame.</summary>
+    public void NotePresented() => FramesPresented++;
 
     public void Step(float realDelta) => Step(realDelta, default);
 

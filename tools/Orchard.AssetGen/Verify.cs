@@ -187,6 +187,10 @@ public static class Verify
         {
             ExpectSize(Path.Combine(ui, ThemeBadges.FileName(theme.Number)), ThemeBadges.SIZE, ThemeBadges.SIZE, problems);
         }
+        foreach (var (name, width, height, _) in LoadingArt.ALL)
+        {
+            ExpectSize(Path.Combine(ui, name + ".png"), width, height, problems);
+        }
         CheckHouseAds(outDir, problems);
         foreach (var (name, width, height, _) in ReviewArt.ALL)
         {

@@ -21,11 +21,17 @@ public sealed class DesktopHostOptions
 
     public bool Fullscreen { get; init; }
 
-    /// <summary>Quit after this many frames.</summary>
+    /// <summary>Quit after this many frames have been shown in the window.</summary>
     public long? MaxFrames { get; init; }
 
     /// <summary>Write the last frame here as PNG when quitting.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// Runs once the window and its graphics device exist, before the first frame: the game builds its first scene
+    /// here, so the window is already open while it loads.
+    /// </summary>
+    public Action? Started { get; init; }
 
     /// <summary>
     /// Runs when the connection to the display is lost, after the game has heard it is quitting and just before
@@ -35,8 +41,8 @@ public sealed class DesktopHostOptions
 }
 
 /// <summary>
-/// The window host: a resizable portrait MonoGame window running the engine's frame at a fixed 60 frames per
-/// second with vertical sync off. F11 toggles fullscreen; focus changes reach the game; closing the window (or
+/// The window host: a resizable portrait MonoGame window running the engine's frame at the rate the game asks
+/// (<see cref="EngineRuntime.FrameSettings"/>: 60 frames per second with vertical sync off unless changed). F11 toggles fullscreen; focus changes reach the game; closing the window (or
 /// the game quitting, or the frame limit, or the window destroyed from outside) tells the game it is quitting,
 /// writes the screenshot if asked and exits. The mouse is the primary pointer (the first touch where there is a
 /// touch screen), at its absolute position; a key tapped between two frames still counts for one frame.
@@ -67,7 +73,8 @@ public sealed class DesktopHost : Game
     {
         _runtime = runtime;
         _options = options ?? new DesktopHostOptions();
-        _driver = new FrameDriver(runtime) { MaxFrames = _options.MaxFrames };
+        // The frame limit counts frames shown in the window, not frames run while catching up.
+        _driver = new FrameDriver(runtime);
         _windowedWidth = Math.Max(64, _options.Width);
         _windowedHeight = Math.Max(64, _options.Height);
         _graphics = new GraphicsDeviceManager(this)
@@ -83,13 +90,23 @@ public sealed class DesktopHost : Game
         _graphics.PreparingDeviceSettings += (_, e) =>
             e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / runtime.FrameSettings.TargetFrameRate);
         IsMouseVisible = true;
         Window.Title = _options.Title;
         Window.AllowUserResizing = true;
     }
 
     public FrameDriver Driver => _driver;
+
+    /// <summary>Frames drawn and shown in the window so far.</summary>
+    public long PresentedFrames { get; private set; }
+
+    /// <summary>Time from the launch of the process to the first frame shown, once it has been shown.</summary>
+    public TimeSpan? FirstFramePresented { get; private set; }
+
+    private bool FrameLimitReached => _options.MaxFrames is { } max && PresentedFrames >= max;
+
+    private bool ShouldQuit => _runtime.QuitRequested || FrameLimitReached;
 
     /// <summary>Whether a window can be opened here: on Linux a display (DISPLAY or WAYLAND_DISPLAY) must be set.</summary>
     public static bool DisplayAvailable(out string reason) => GraphicsContext.DisplayAvailable(out reason);
@@ -101,6 +118,8 @@ public sealed class DesktopHost : Game
     {
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        _runtime.FrameSettings.Changed += ApplyFrameSettings;
+        ApplyFrameSettings(_runtime.FrameSettings);
         Activated += (_, _) => _runtime.SetFocus(true);
         Deactivated += (_, _) => _runtime.SetFocus(false);
         Window.KeyDown += (_, e) => _latch.Press(KeyMap.Find(e.Key));
@@ -116,6 +135,14 @@ public sealed class DesktopHost : Game
         _backend = new MonoGameBackend(GraphicsDevice);
         _pipeline = new RenderPipeline(_backend);
         RenderPipeline.Active = _pipeline;
+        try
+        {
+            _options.Started?.Invoke();
+        }
+        catch (Exception e)
+        {
+            EngineRuntime.ReportException(e, "starting the game");
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -137,7 +164,7 @@ public sealed class DesktopHost : Game
         // A window catching up runs several updates per draw: close the undrawn frame first, so the frame
         // limit is exact.
         _driver.EndFrame();
-        if (_driver.ShouldQuit)
+        if (ShouldQuit)
         {
             Finish();
             return;
@@ -167,7 +194,26 @@ public sealed class DesktopHost : Game
 
         _driver.EndFrame();
         base.Draw(gameTime);
-        if (_driver.ShouldQuit)
+    }
+
+    protected override void EndDraw()
+    {
+        // The frame reaches the screen here.
+        base.EndDraw();
+        if (_finished)
+        {
+            return;
+        }
+
+        PresentedFrames++;
+        _runtime.NotePresented();
+        if (FirstFramePresented == null)
+        {
+            FirstFramePresented = LaunchClock.SinceLaunch;
+            Log.Info($"First frame presented {FirstFramePresented.Value.TotalMilliseconds:0} ms after launch");
+        }
+
+        if (ShouldQuit)
         {
             Finish();
         }
@@ -300,6 +346,16 @@ public sealed class DesktopHost : Game
         }
 
         return new System.Numerics.Vector2(mouse.X, mouse.Y);
+    }
+
+    private void ApplyFrameSettings(FrameSettings settings)
+    {
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / settings.TargetFrameRate);
+        if (_graphics.SynchronizeWithVerticalRetrace != settings.VSync)
+        {
+            _graphics.SynchronizeWithVerticalRetrace = settings.VSync;
+            _graphics.ApplyChanges();
+        }
     }
 
     private void ToggleFullscreen()

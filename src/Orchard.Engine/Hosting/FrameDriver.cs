@@ -85,5 +85,6 @@ public sealed class FrameDriver
         }
 
         EndFrame();
+        Runtime.NotePresented();
     }
 }

@@ -10,9 +10,11 @@ using Orchard.Game.Gameplay;
 namespace Orchard.Game.Autoplay;
 
 /// <summary>
-/// A player that drops a fruit at a seeded random x whenever the dropper can drop, through the same pointer input
-/// a person would give (a press and, one frame later, a release), until it has made its drops or the game is lost.
-/// Feed <see cref="NextInput"/> to the engine every frame and call <see cref="AfterFrame"/> once it has run.
+/// A player that goes through the start-up as a person would (it waits for the loading screen, and on the home
+/// screen presses continue when a saved game is offered and new game otherwise), then drops a fruit at a seeded
+/// random x whenever the dropper can drop, through the same pointer input a person would give (a press and, one
+/// frame later, a release), until it has made its drops or the game is lost. Feed <see cref="NextInput"/> to the
+/// engine every frame and call <see cref="AfterFrame"/> once it has run.
 /// </summary>
 public sealed class AutoplayDriver
 {
@@ -33,6 +35,7 @@ public sealed class AutoplayDriver
     private bool _pressed;
     private Vector2 _pointer;
     private GameplayController? _controller;
+    private readonly AutoplayHome _home = new();
 
     public AutoplayDriver(int seed, int maxDrops)
     {
@@ -64,7 +67,7 @@ public sealed class AutoplayDriver
     public InputSnapshot NextInput()
     {
         Hook();
-        if (IsDone || _controller == null)
+        if (IsDone)
         {
             return new InputSnapshot { PointerPosition = _pointer };
         }
@@ -76,6 +79,11 @@ public sealed class AutoplayDriver
             return new InputSnapshot { PointerPosition = _pointer, KeysHeld = _escapeHeld ? _escape : null };
         }
 
+        if (_controller == null || _home.IsOnHome)
+        {
+            return _home.NextInput(Report.Startup, ref _pointer);
+        }
+
         if (_pressed)
         {
             // Release where the press was: the held fruit drops there.
@@ -85,7 +93,7 @@ public sealed class AutoplayDriver
 
         var player = _controller.PlayerController;
         if (GameStateManager.Instance.GameState == GameState.Play && player.IsCanDrop && player.IsActiveAndEnabled
-            && Report.Drops < _maxDrops)
+            && Report.Drops < _maxDrops && AutoplayHome.IsScreenClear)
         {
             var x = _random.Range(-AIM_HALF_WIDTH, AIM_HALF_WIDTH);
             _pointer = ToScreen(new Vector2(x, PRESS_Y));
@@ -136,6 +144,7 @@ public sealed class AutoplayDriver
         Report.WallSeconds = Math.Round(wallSeconds, 3);
         Report.RemoteConfigSource = runtime.RemoteConfig.SourceName;
         Report.RemoteValues = FirebaseManager.Exists() ? new(FirebaseManager.Instance.StoredValues.ToDictionary(), StringComparer.Ordinal) : new(StringComparer.Ordinal);
+        AutoplayHome.FillStartup(Report.Startup);
         return Report;
     }
 

@@ -34,6 +34,9 @@ public sealed class AutoplayReport
 
     public double WallSeconds { get; set; }
 
+    /// <summary>The start-up path taken: the first screen, the consent step, what ended the loading screen, the home choice.</summary>
+    public AutoplayStartup Startup { get; set; } = new();
+
     /// <summary>Where the remote configuration was fetched from: "none", a file path or an https address.</summary>
     public string RemoteConfigSource { get; set; } = "none";
 

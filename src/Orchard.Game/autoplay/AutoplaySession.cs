@@ -6,8 +6,8 @@ using Orchard.Game.Shell.Scenes;
 namespace Orchard.Game.Autoplay;
 
 /// <summary>
-/// Runs the gameplay scene headless with the autoplay driver at fixed 1/60 s frames, as fast as the machine
-/// allows, and reports what happened.
+/// Launches the game headless (the start-up scene, its loading screen, then home or a first game) with the
+/// autoplay driver at fixed 1/60 s frames, as fast as the machine allows, and reports what happened.
 /// </summary>
 public static class AutoplaySession
 {
@@ -21,12 +21,7 @@ public static class AutoplaySession
     public static AutoplayReport Run(EngineRuntime runtime, int seed, int maxDrops)
     {
         var watch = Stopwatch.StartNew();
-        if (!runtime.Scenes.IsRegistered(GameplayScene.BUILD_INDEX))
-        {
-            GameplayScene.Register(runtime);
-        }
-
-        runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
+        StartupScene.RegisterAllAndLaunch(runtime);
         var driver = new AutoplayDriver(seed, maxDrops);
         var limit = (long)FRAMES_PER_DROP_LIMIT * Math.Max(1, maxDrops) + 600;
         for (long frame = 0; frame < limit && !driver.IsDone && !runtime.QuitRequested; frame++)

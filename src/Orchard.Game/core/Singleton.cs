@@ -19,6 +19,9 @@ public abstract class Singleton<T> : Component
     /// <summary>Whether a live instance is remembered; never searches or creates.</summary>
     public static bool Exists() => SingletonSlot<T>.Exists();
 
+    /// <summary>The live instance, searched for among the loaded scenes when none is remembered; null rather than a new one.</summary>
+    public static T? Find() => SingletonSlot<T>.Find();
+
     /// <summary>Forgets the remembered instance; the next <see cref="Instance"/> searches again.</summary>
     public static void Reset() => SingletonSlot<T>.Reset();
 

@@ -49,6 +49,22 @@ internal static class SingletonSlot<T>
 
     public static bool Exists() => IsLive(_instance);
 
+    /// <summary>The remembered instance, else an active one found in the loaded scenes; never creates one.</summary>
+    public static T? Find()
+    {
+        if (IsQuit)
+        {
+            return null;
+        }
+
+        if (!IsLive(_instance))
+        {
+            _instance = EngineRuntime.Current.FindObjectOfType<T>();
+        }
+
+        return IsLive(_instance) ? _instance : null;
+    }
+
     public static void Reset() => _instance = null;
 
     private static bool IsLive(T? component) => component != null && !component.IsDestroyed;

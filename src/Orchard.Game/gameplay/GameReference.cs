@@ -125,7 +125,29 @@ public sealed partial class GameReference : Singleton<GameReference>, IProfileTa
         return faces;
     }
 
-    /// <summary>The background in use, loaded once per background index.</summary>
+    /// <summary>
+    /// The normal, blinking and lose faces of one fruit in the theme in use, loading only those three pictures
+    /// when the theme's list has not been loaded yet (the loading screen's mascot, before anything else).
+    /// </summary>
+    public List<Picture?> GetFruitFaces(int ballId)
+    {
+        var theme = UserData.Instance.themeData.indexThemeUse + 1;
+        if (listFruit.ContainsKey(theme))
+        {
+            return GetSpriteFruitByBallID(ballId);
+        }
+
+        var names = LumbraSDK.LB_Utils.GetListNameFruit();
+        var faces = new List<Picture?>(BallConfigs.NUM_BALL_EMOTION);
+        for (var i = 0; i < BallConfigs.NUM_BALL_EMOTION; i++)
+        {
+            var index = (BallConfigs.NUM_BALL_EMOTION * ballId) + i;
+            faces.Add(index >= 0 && index < names.Count ? LoadPicture(THEME_PATH_PREFIX + theme + "/" + names[index]) : null);
+        }
+
+        return faces;
+    }
+
     /// <summary>The row background of ranking place <paramref name="index"/> (0 for the first); the seven load with the first ask.</summary>
     public Picture? GetSpriteItemRank(int index)
     {
@@ -140,6 +162,7 @@ public sealed partial class GameReference : Singleton<GameReference>, IProfileTa
         return index >= 0 && index < listSpriteItemRank.Count ? listSpriteItemRank[index] : null;
     }
 
+    /// <summary>The background in use, loaded once per background index.</summary>
     public Picture? GetBackground()
     {
         var index = UserData.Instance.backgroundData.indexThemeBackgroundUse;

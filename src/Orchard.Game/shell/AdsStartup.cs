@@ -5,14 +5,13 @@ using Orchard.Engine.Platform.Ads;
 namespace Orchard.Game.Shell;
 
 /// <summary>
-/// Starts the ad layer in the running game: the mediation manager with the game as its host, the house network
-/// serving the game's own creatives, and the network's start. The ad start gate takes the start over once the
-/// consent flow exists, and the loading screen the loading-complete mark; until then both happen here, when the
-/// first scene is built. Later calls only plug the host in again.
+/// Plugs the running game into the ad layer: the mediation manager gets the game as its host and the house
+/// network serves the game's own creatives. Both the start gate and a playing scene opened on its own call it;
+/// later calls change nothing.
 /// </summary>
 public static class AdsStartup
 {
-    public static MediationManager Run(EngineRuntime runtime)
+    public static MediationManager PlugIn(EngineRuntime runtime)
     {
         var mediation = MediationManager.Instance;
         if (mediation.Host is not MediationHost)
@@ -24,8 +23,17 @@ public static class AdsStartup
             }
         }
 
+        return mediation;
+    }
+
+    /// <summary>
+    /// For a playing scene opened without the start-up scene (tests, tools): the ad layer starts at once, as after
+    /// a launch whose start gate allowed it.
+    /// </summary>
+    public static MediationManager Run(EngineRuntime runtime)
+    {
+        var mediation = PlugIn(runtime);
         mediation.Init();
-        MediationManager.IsLoadingComplete = true;
         return mediation;
     }
 }

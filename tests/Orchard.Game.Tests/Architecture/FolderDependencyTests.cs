@@ -18,6 +18,7 @@ public sealed class FolderDependencyTests
         ["Orchard.Game.Shell"] = "shell",
         ["Orchard.Game.Shell.Scenes"] = "shell",
         ["Orchard.Game.Shell.Popups"] = "shell",
+        ["Orchard.Game.Shell.Home"] = "shell",
         ["LumbraSDK"] = "sdk",
         ["Orchard.Game.Autoplay"] = "autoplay",
     };

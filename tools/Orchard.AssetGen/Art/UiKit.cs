@@ -32,6 +32,7 @@ public static class UiKit
             Gfx.RenderToFile(Path.Combine(dir, name + ".png"), BUTTON_WIDTH, BUTTON_HEIGHT, c => Button(c, Gfx.Hex(color)));
         }
         PopupKitArt.WriteAll(dir);
+        LoadingArt.WriteAll(dir);
         RankingArt.WriteAll(dir);
         GameEndArt.WriteAll(dir);
         PowerArt.WriteAll(dir);
@@ -81,6 +82,13 @@ public static class UiKit
         - `spinner` ({PopupKitArt.SPINNER_SIZE} x {PopupKitArt.SPINNER_SIZE}): twelve fading dots on a ring; turn it to show waiting.
         - `rating_star` ({PopupKitArt.RATING_STAR_SIZE} x {PopupKitArt.RATING_STAR_SIZE}): the big gold star of the rating popup, with its glow and twinkles.
         - `arrow` ({PopupKitArt.ARROW_WIDTH} x {PopupKitArt.ARROW_HEIGHT}): a cream-and-orange arrow pointing right; turned, it shows the order between two fruits.
+
+        ## Loading screen pieces
+
+        - `loading_bar_track` ({LoadingArt.TRACK_WIDTH} x {LoadingArt.TRACK_HEIGHT}): the sunken cream track of the progress bar with its brown rim.
+        - `loading_bar_fill` ({LoadingArt.FILL_WIDTH} x {LoadingArt.FILL_HEIGHT}): the glossy orange-to-green fill, shown cut from the left as the
+          loading runs; it sits 14 px inside the track.
+        - `loading_shadow` ({LoadingArt.SHADOW_WIDTH} x {LoadingArt.SHADOW_HEIGHT}): the soft shadow under the bouncing mascot.
 
         ## Ranking pieces
 

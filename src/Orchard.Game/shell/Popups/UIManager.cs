@@ -110,8 +110,18 @@ public sealed partial class UIManager : Singleton<UIManager>, IGameEndScreens
         }
     }
 
-    // No start-up loading screen runs in this build, so the first load is done once the manager is up.
-    protected override void Start() => _isLoadDone = true;
+    // The first loading screen starts with the manager; without one (a manager on its own) the load is done now.
+    protected override void Start()
+    {
+        if (EngineRuntime.Current.FindObjectOfType<Loading>(includeInactive: true) is { } loading)
+        {
+            loading.LoadingScreen();
+        }
+        else
+        {
+            _isLoadDone = true;
+        }
+    }
 
     protected override void OnEnable()
     {

@@ -52,22 +52,16 @@ public static class GameplayScene
         // Pictures of the catalog are the engine's sprites.
         GameReference.PictureLoader = static path => EngineRuntime.Current.Assets.Load<Sprite>(path);
 
+        // The profile, the popups, the audio and the ad layer live in the surviving tree the launch built.
+        StartupTree.EnsureBuilt();
         GameManager.Instance.IndexSceneUse = SceneName.GAMEPLAY;
-        var user = UserData.Instance;
-        user.Tables = GameReference.Instance;
-        user.Init();
         GameReference.Instance.LoadComboLabels();
-        _ = GameStateManager.Instance;
-        // Found again on later loads: the audio manager survives them, and its music goes on.
-        _ = AudioManager.Instance;
-        AdsStartup.Run(runtime);
 
         var helpers = new GameObject("Helpers");
         helpers.AddComponent<Kurumi>();
         helpers.AddComponent<Kurisu>();
 
         var camera = BuildCamera();
-        UIManager.Instance.ChangeCameraScene();
         BuildBackground();
         var (box, boxShaker) = BuildBox();
         var dangerLine = BuildLine(boxShaker.Transform, "DangerLine", "Gameplay/danger_line", DANGER_LINE_Y, 20);
@@ -198,8 +192,17 @@ public static class GameplayScene
     }
 }
 
-/// <summary>Starts the first game once the scene is up; later games start from the replay and continue flows.</summary>
+/// <summary>
+/// Starts the first game of a scene opened on its own (resuming a saved game); a scene the game manager switched to
+/// is set up by the switch's completion instead. Later games start from the replay and continue flows.
+/// </summary>
 public sealed class GameplayBootstrap : Component
 {
-    protected override void Start() => GameplayController.Instance.Init(false, false);
+    protected override void Start()
+    {
+        if (!GameManager.Instance.IsSwitchingScene)
+        {
+            GameplayController.Instance.Init(false, false);
+        }
+    }
 }

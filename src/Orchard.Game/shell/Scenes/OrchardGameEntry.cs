@@ -8,20 +8,17 @@ using Orchard.Game.Gameplay;
 namespace Orchard.Game.Shell.Scenes;
 
 /// <summary>
-/// How the desktop program starts the game: the stores and the event log in the data folder, then the gameplay
-/// scene. (The start-up and home scenes join here when they exist.)
+/// How the desktop program starts the game: the stores and the event log in the data folder, then the start-up
+/// scene, which brings up everything else.
 /// </summary>
 public sealed class OrchardGameEntry : IGameEntry
 {
     public void Start(EngineRuntime runtime, GameLaunchContext context)
     {
         ConfigureServices(context.Paths);
-        // Until a start-up scene runs it after the profile loads: the remote configuration and analytics.
-        LB_Startup.Run();
         // A window has someone holding the controls: vibration rumbles a connected gamepad.
         runtime.Haptics.UseGamePads();
-        GameplayScene.Register(runtime);
-        runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
+        StartupScene.RegisterAllAndLaunch(runtime);
     }
 
     /// <summary>The stores and the event log of the data folder; shared with the headless runs.</summary>
@@ -29,6 +26,5 @@ public sealed class OrchardGameEntry : IGameEntry
     {
         GameServices.Configure(paths);
         SdkServices.Configure(paths);
-        _ = GameStateManager.Instance;
     }
 }

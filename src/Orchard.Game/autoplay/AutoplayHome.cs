@@ -1,0 +1,81 @@
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.Input;
+using Orchard.Engine.UI;
+using Orchard.Game.Core;
+using Orchard.Game.Shell;
+using Orchard.Game.Shell.Home;
+using Orchard.Game.Shell.Popups;
+
+namespace Orchard.Game.Autoplay;
+
+/// <summary>
+/// The bot's way through the start-up: it touches nothing while the loading screen or a scene switch is up, and
+/// on the home screen it presses continue when a saved game is offered, new game otherwise, with the pointer on
+/// the button (one frame down, one up), as a person would.
+/// </summary>
+internal sealed class AutoplayHome
+{
+    private bool _pressed;
+
+    /// <summary>The home screen is the scene in use.</summary>
+    public bool IsOnHome => GameManager.Find()?.IndexSceneUse == SceneName.HOME && HomeController.Find() != null;
+
+    /// <summary>No loading screen, scene switch or overlay stands between the player and the screen.</summary>
+    public static bool IsScreenClear
+    {
+        get
+        {
+            if (GameManager.Find() is { IsSwitchingScene: true })
+            {
+                return false;
+            }
+
+            var loading = EngineRuntime.Current.FindObjectOfType<Loading>(includeInactive: true);
+            return loading == null || (loading.IsLoadingComplete && loading.IsDoneLoadingBetweenScene);
+        }
+    }
+
+    public InputSnapshot NextInput(AutoplayStartup startup, ref Vector2 pointer)
+    {
+        if (_pressed)
+        {
+            _pressed = false;
+            return new InputSnapshot { PointerPosition = pointer };
+        }
+
+        if (!IsOnHome || !IsScreenClear || UIManager.Instance.IsShowingPopup || HomeController.Find()?.GetHomeUI is not { } home)
+        {
+            return new InputSnapshot { PointerPosition = pointer };
+        }
+
+        var continueButton = home.ContinueButton;
+        var button = continueButton is { GameObject.ActiveInHierarchy: true } ? continueButton : home.NewGameButton;
+        if (button == null)
+        {
+            return new InputSnapshot { PointerPosition = pointer };
+        }
+
+        startup.HomeChoice = button == continueButton ? AutoplayStartup.CONTINUE : AutoplayStartup.NEW_GAME;
+        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
+        pointer = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        _pressed = true;
+        return new InputSnapshot { PointerPosition = pointer, PointerPressed = true };
+    }
+
+    /// <summary>What the start-up did, from the game manager and the loading screen.</summary>
+    public static void FillStartup(AutoplayStartup startup)
+    {
+        if (GameManager.Find() is not { } manager)
+        {
+            return;
+        }
+
+        var path = manager.StartupPath;
+        startup.FirstScreen = path.FirstScreen;
+        startup.Consent = path.Consent;
+        startup.LoadingEnd = path.LoadingEnd;
+        var loading = EngineRuntime.Current.FindObjectOfType<Loading>(includeInactive: true);
+        startup.LoadingSeconds = loading is { IsLoadingComplete: true } ? Math.Round(loading.LoadingTimeTracking, 4) : 0;
+    }
+}
