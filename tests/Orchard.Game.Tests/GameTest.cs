@@ -54,6 +54,23 @@ public abstract class GameTest : IDisposable
         }
     }
 
+    /// <summary>Steps frames until <paramref name="done"/> holds, at most <paramref name="limit"/>; returns the frames used.</summary>
+    protected int FramesUntil(Func<bool> done, int limit = 600)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (done())
+            {
+                return i;
+            }
+
+            Frames(1);
+        }
+
+        Assert.Fail($"condition not reached in {limit} frames");
+        return limit;
+    }
+
     /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
     protected void Seconds(float seconds, float delta = FRAME) => Frames((int)MathF.Ceiling(seconds / delta - 1e-4f), delta);
 

@@ -174,11 +174,38 @@ public sealed partial class UserData : Singleton<UserData>
         }
     }
 
-    /// <summary>When the daily free spin was last granted, as the culture's default date-and-time text.</summary>
+    /// <summary>
+    /// When the daily free spin was last granted, as stored text (empty: never). Read and write it through
+    /// <see cref="CurrentDayTime"/>, which keeps one invariant form.
+    /// </summary>
     public string CurrentDay
     {
         get => Settings.GetString(CURRENT_DAY, string.Empty);
         set => Settings.SetString(CURRENT_DAY, value);
+    }
+
+    /// <summary>
+    /// When the daily free spin was last granted, or null when never (or unreadable, said once in the log). A
+    /// stamp in the future reads as now. Setting stores the invariant form; null clears it.
+    /// </summary>
+    public DateTime? CurrentDayTime
+    {
+        get
+        {
+            var text = CurrentDay;
+            if (StoredStamp.TryRead(text, GameServices.Now(), out var time))
+            {
+                return time;
+            }
+
+            if (!string.IsNullOrWhiteSpace(text))
+            {
+                Log.Warning($"Stored '{CURRENT_DAY}' '{text}' is not a date and time; read as never");
+            }
+
+            return null;
+        }
+        set => CurrentDay = value is { } time ? StoredStamp.Format(time) : string.Empty;
     }
 
     /// <summary>Free lucky spins available.</summary>

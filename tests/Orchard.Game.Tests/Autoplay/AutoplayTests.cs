@@ -90,6 +90,29 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void A_returning_player_without_a_saved_game_starts_a_new_one_from_home()
+    {
+        var paths = NewDataFolder();
+        try
+        {
+            var first = Play(8, 0, paths);
+            Assert.Empty(first.FinalBox);
+            var second = Play(8, 5, paths);
+
+            Assert.Equal("first game", first.Startup.FirstScreen);
+            Assert.Equal("home", second.Startup.FirstScreen);
+            Assert.Equal("ready", second.Startup.LoadingEnd);
+            Assert.InRange(second.Startup.LoadingSeconds, 2.9, 3.5);
+            Assert.Equal(AutoplayStartup.NEW_GAME, second.Startup.HomeChoice);
+            Assert.Equal(5, second.Drops);
+        }
+        finally
+        {
+            DeleteFolder(paths);
+        }
+    }
+
+    [Fact]
     public void Another_seed_plays_another_game()
     {
         var a = Play(1, 60);
@@ -117,6 +140,10 @@ public sealed class AutoplayTests
             var resumed = Play(6, 0, paths);
 
             Assert.Equal(nameof(GameState.Play), played.FinalGameState);
+            Assert.Equal("first game", played.Startup.FirstScreen);
+            Assert.Equal("", played.Startup.HomeChoice);
+            Assert.Equal("home", resumed.Startup.FirstScreen);
+            Assert.Equal(AutoplayStartup.CONTINUE, resumed.Startup.HomeChoice);
             Assert.Equal(0, resumed.Drops);
             Assert.Equal(nameof(GameState.Play), resumed.FinalGameState);
             Assert.Equal(played.Score, resumed.Score);

@@ -112,21 +112,4 @@ public abstract class GameplayTest : GameTest
     }
 
     protected void ClearBox() => Runtime.Pool.RecycleAll(GameReference.Instance.BaseBallPrefab);
-
-    /// <summary>Steps frames until <paramref name="done"/> holds, at most <paramref name="limit"/>; returns the frames used.</summary>
-    protected int FramesUntil(Func<bool> done, int limit = 600)
-    {
-        for (var i = 0; i < limit; i++)
-        {
-            if (done())
-            {
-                return i;
-            }
-
-            Frames(1);
-        }
-
-        Assert.Fail($"condition not reached in {limit} frames");
-        return limit;
-    }
 }
