@@ -47,7 +47,8 @@ public sealed class QuitPathTests
         try
         {
             using var running = ProgramRunner.Start(null, "--data-dir", dataDir, "--autoplay", "--seed", "3");
-            WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("-> Play", StringComparison.Ordinal), running);
+            // The bot plays once the start-up loading screen has gone.
+            WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("Loading completed", StringComparison.Ordinal), running);
             // A few drops, so there is a box to save.
             Thread.Sleep(1500);
 
