@@ -358,7 +358,15 @@ public sealed partial class UserData : Singleton<UserData>
 
     public void LoadAutoSaveData() => AutoSaveData = LoadOrCreate<AutoSaveData>(SaveName.AutoSaveDataSaveName, static r => r.Repair());
 
-    public void LoadMissionData() => missionData = LoadOrCreate<MissionData>(SaveName.MissionDataSaveName);
+    public void LoadMissionData() => missionData = LoadOrCreate<MissionData>(SaveName.MissionDataSaveName, RepairMissionData);
+
+    private void RepairMissionData(MissionData loaded)
+    {
+        if (loaded.Repair())
+        {
+            Save(SaveName.MissionDataSaveName, loaded);
+        }
+    }
 
     public void LoadChallengeData()
     {

@@ -9,6 +9,7 @@ public sealed class ShippedDataTests : GameTest
 {
     private const string CATALOG = "Config/BallConfig.json";
     private const string REMOTE = "RemoteConfig/RemoteConfigData.json";
+    private const string MISSIONS = "Config/Missions.json";
 
     [Fact]
     public void TheTablesThatShip_AreSound()
@@ -63,6 +64,31 @@ public sealed class ShippedDataTests : GameTest
         Assert.Contains(expected, fault);
     }
 
+    public static TheoryData<string, string> BrokenMissionTables => new()
+    {
+        { Missions(t => t["GroupMission"]!.AsArray().RemoveAt(2)), "GroupMission: 2 groups; the game needs 3" },
+        { Missions(t => Group(t, 0).RemoveRange(1, Group(t, 0).Count - 1)), "group 1: 1 missions; it needs 2 at least" },
+        { Missions(t => Group(t, 2).Clear()), "group 3: 0 missions; it needs 1 at least" },
+        { Missions(t => Group(t, 0)[0]!["IdBall"] = 11), "group 1, mission 0: IdBall is 11" },
+        { Missions(t => Group(t, 1)[2]!["BallQuanlity"] = 0), "group 2, mission 2: BallQuanlity is 0" },
+        { Missions(t => Group(t, 1)[0]!["IdMission"] = Group(t, 0)[3]!["IdMission"]!.GetValue<int>()), "group 2, mission 0: IdMission 104 is used twice" },
+        { Missions(t => Group(t, 2)[1]!["IdGroup"] = 2), "group 3, mission 1: IdGroup is 2; missions of this group say 3" },
+        { Missions(t => Group(t, 0)[2]!["IdPowerItem"] = 4), "group 1, mission 2: IdPowerItem is 4; power items are 1 to 3" },
+        { Missions(t => Group(t, 0)[0]!["Reward"] = 0), "group 1, mission 0: Reward is 0 gold" },
+        { Missions(t => Group(t, 0)[0]!["RewardType"] = "DIAMOND"), "not readable (line 1): The JSON value could not be converted to Orchard.Game.Core.RewardType" },
+        { Missions(t => t["IdFruitToUnlockGroup2"] = 12), "IdFruitToUnlockGroup2 is 12, not between 1 and 11" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenMissionTables))]
+    public void BrokenMissionTable_IsNamedByFileGroupAndFault(string json, string expected)
+    {
+        var fault = Assert.Single(CheckWith(MISSIONS, json));
+
+        Assert.StartsWith("resources/Config/Missions.json ", fault);
+        Assert.Contains(expected, fault);
+    }
+
     [Fact]
     public void MissingTable_IsAFault()
     {
@@ -83,7 +109,7 @@ public sealed class ShippedDataTests : GameTest
     private string FixtureRoot()
     {
         var root = Path.Combine(Paths.DataFolder, "resources");
-        foreach (var file in new[] { CATALOG, REMOTE })
+        foreach (var file in new[] { CATALOG, REMOTE, MISSIONS })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, file))!);
             File.Copy(Path.Combine(ResourceLibrary.FindDefaultRoot(), file), Path.Combine(root, file), overwrite: true);
@@ -95,6 +121,15 @@ public sealed class ShippedDataTests : GameTest
     private static string Catalog(Action<JsonArray> change) => Edited(CATALOG, "ListBallDataConfig", change);
 
     private static string RemoteList(Action<JsonArray> change) => Edited(REMOTE, "Data", change);
+
+    private static string Missions(Action<JsonObject> change)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(ResourceLibrary.FindDefaultRoot(), MISSIONS)))!.AsObject();
+        change(root);
+        return root.ToJsonString();
+    }
+
+    private static JsonArray Group(JsonObject table, int index) => table["GroupMission"]![index]!["ListMission"]!.AsArray();
 
     private static string Edited(string file, string member, Action<JsonArray> change)
     {

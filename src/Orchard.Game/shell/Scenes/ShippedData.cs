@@ -1,6 +1,7 @@
 using LumbraSDK;
 using Orchard.Engine.Resources;
 using Orchard.Game.Core;
+using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Shell.Scenes;
@@ -18,6 +19,7 @@ public static class ShippedData
     [
         assets => ShippedTable.Check<BallConfigSO>(assets, BallConfigSO.RESOURCE_PATH),
         assets => ShippedTable.Check<RemoteConfigAsset>(assets, LB_RemoteConfig.RESOURCE_PATH),
+        assets => ShippedTable.Check<MissionsSO>(assets, MissionsSO.RESOURCE_PATH),
     ];
 
     /// <summary>Every fault of every table, one line each; empty when all of them can be used.</summary>
