@@ -36,6 +36,7 @@ public static class UiKit
         RankingArt.WriteAll(dir);
         GameEndArt.WriteAll(dir);
         PowerArt.WriteAll(dir);
+        MysteryBoxArt.WriteAll(dir);
         Icons.WriteAll(dir, TextArt.Display(outDir));
         ThemeBadges.WriteAll(dir);
         WriteBorder(dir, "panel", [PANEL_BORDER, PANEL_BORDER, PANEL_BORDER, PANEL_BORDER]);
@@ -43,7 +44,7 @@ public static class UiKit
         {
             WriteBorder(dir, name, [BUTTON_BORDER, 0, BUTTON_BORDER, 0]);
         }
-        foreach (var (name, border) in PopupKitArt.BORDERS.Concat(RankingArt.Borders()))
+        foreach (var (name, border) in PopupKitArt.BORDERS.Concat(RankingArt.Borders()).Concat(MysteryBoxArt.Borders()))
         {
             WriteBorder(dir, name, border);
         }
@@ -113,8 +114,18 @@ public static class UiKit
         - `pointing_hand` ({PowerArt.HAND_WIDTH} x {PowerArt.HAND_HEIGHT}): the slicing power's hand; its fingertip is at 17 % from the left, 11 % from the top.
         - `power_info_cull`, `power_info_slice`, `power_info_shake` ({PowerArt.INFO_WIDTH} x {PowerArt.INFO_HEIGHT}): the first-use explanation pictures.
 
+        ## Mission panel pieces (2 px per HUD unit)
+
+        - The mystery box as parts for the game's keyframe rig: `gift_glow` ({MysteryBoxArt.GLOW_SIZE} x {MysteryBoxArt.GLOW_SIZE}, warm light with twelve
+          rays, so a turn of 30 degrees per pass loops seamlessly), `gift_shadow`, `gift_base` (the violet body with its question
+          mark), `gift_lid` (wider than the body, gold band down the middle), `gift_bow` (its knot at the bottom middle, where it
+          sits on the lid) and `gift_spark` ({MysteryBoxArt.SPARK_SIZE} x {MysteryBoxArt.SPARK_SIZE}, a four-pointed twinkle).
+        - `mission_bar_track` ({MysteryBoxArt.BAR_WIDTH} x {MysteryBoxArt.BAR_HEIGHT}): the progress groove; nine-slice {MysteryBoxArt.BAR_BORDER} px left and right.
+          `mission_bar_fill` (same size): the green that fills it, cut from the left; its shape lies inside the groove's.
+        - `mission_hint`: the cream speech bubble under the box, its tail pointing up at the box.
+
         Nine-slice borders are written beside each stretchable picture as `NAME.sprite.json` (the panel, the pill
-        buttons, the ribbon, the row, the toast, the ranking rows and the tabs).
+        buttons, the ribbon, the row, the toast, the ranking rows, the tabs and the progress groove).
 
         ## Icons ({Icons.SIZE} x {Icons.SIZE})
 
