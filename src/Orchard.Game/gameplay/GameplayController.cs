@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using LumbraSDK;
 using Orchard.Engine;
@@ -327,6 +328,13 @@ public sealed class GameplayController : Singleton<GameplayController>, IPowerIt
     /// </summary>
     public void HandleZoomOutCamera(Action? callback)
     {
+        // Under a loading screen or a scene-switch overlay the zoom would be missed: it waits for them to go.
+        if (_links.EndScreens is { IsDoneLoadingBetweenScene: false })
+        {
+            StartCoroutine(ZoomOutOnceShown(callback));
+            return;
+        }
+
         ShowHideObjectNotShow(false, true);
         if (_cameraScaler == null)
         {
@@ -335,6 +343,16 @@ public sealed class GameplayController : Singleton<GameplayController>, IPowerIt
         }
 
         _cameraScaler.ZoomOutCamera(callback, realTime: true);
+    }
+
+    private IEnumerator ZoomOutOnceShown(Action? callback)
+    {
+        while (_links.EndScreens is { IsDoneLoadingBetweenScene: false })
+        {
+            yield return null;
+        }
+
+        HandleZoomOutCamera(callback);
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using Orchard.Engine.Core;
 using Orchard.Engine.Messaging;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
+using Orchard.Game.Gameplay;
 using Orchard.Game.Progression;
 using Orchard.Game.Shell.Popups;
 
@@ -44,6 +45,8 @@ public sealed class TopGroupController : Component
 
     /// <summary>The top-right button group (tutorial).</summary>
     public GameObject? rightTop;
+
+    private bool _isClickedHome;
 
     /// <summary>Wired by the HUD builder.</summary>
     public void Setup(ITextLabel score, ITextLabel highScore, ITextLabel? gold, Transform? coinBar, NextFruitController? next, GameObject? leftTopGroup = null)
@@ -167,6 +170,26 @@ public sealed class TopGroupController : Component
     {
         AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
         UIManager.Instance.ShowPopupTutorial();
+    }
+
+    /// <summary>
+    /// The home button: the game in progress is saved and the home screen comes up through the scene-switch
+    /// overlay. It acts once; the switch takes the HUD away.
+    /// </summary>
+    public void OnClickHome()
+    {
+        AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
+        if (_isClickedHome)
+        {
+            return;
+        }
+
+        if (GameplayController.Find() is { } controller)
+        {
+            controller.SaveDataPlay();
+        }
+
+        _isClickedHome = GameManager.Instance.ShowSceneHome(false, null);
     }
 
     /// <summary>The settings button: the settings popup, which pauses the game.</summary>

@@ -37,6 +37,8 @@ public sealed class RecordingLinks : IGameEndScreens, IAdsPacing, IFruitProgress
 
     public bool IsLoadDone { get; set; } = true;
 
+    public bool IsDoneLoadingBetweenScene { get; set; } = true;
+
     public bool IsLoadingComplete { get; set; }
 
     /// <summary>False leaves the scene's own floating texts, combo labels and touch ripple in place.</summary>

@@ -57,6 +57,9 @@ public sealed partial class UIManager : Singleton<UIManager>, IGameEndScreens
         set => _isLoadDone = value;
     }
 
+    /// <summary>Whether no loading screen or scene-switch overlay is up.</summary>
+    public bool IsDoneLoadingBetweenScene => Loading.Find()?.IsDoneLoadingBetweenScene ?? true;
+
     /// <summary>The kinds on screen, in the order they were added.</summary>
     public IReadOnlyList<PopupType> ListPopupShowing => _listPopupShowing;
 

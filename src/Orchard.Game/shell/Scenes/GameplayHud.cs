@@ -12,14 +12,16 @@ namespace Orchard.Game.Shell.Scenes;
 /// <summary>
 /// Builds the gameplay HUD canvas over the box: the floating score texts, the top group kept beside the box (the
 /// settings and ranking buttons, the best score and the gold counter on the left, the score in the middle, the
-/// tutorial button and the next fruit on its theme badge on the right), the coin flights, the storage notice, and the
-/// block screen that swallows touches while a loss is shown. Sizes are HUD units of the 1080 × 1920 reference.
+/// home and tutorial buttons and the next fruit on its theme badge on the right), the coin flights, the storage
+/// notice, and the block screen that swallows touches while a loss is shown. Sizes are HUD units of the
+/// 1080 × 1920 reference.
 /// </summary>
 public static class GameplayHud
 {
     public const string SETTINGS_BUTTON = "SettingsButton";
     public const string RANKING_BUTTON = "RankingButton";
     public const string TUTORIAL_BUTTON = "TutorialButton";
+    public const string HOME_BUTTON = "HomeButton";
 
     /// <summary>Inside a panel, this far from its edge, the orange rim ends and the cream middle begins.</summary>
     public const float PANEL_RIM = 22f;
@@ -41,7 +43,7 @@ public static class GameplayHud
     private const float BEST_WIDTH = 188f;
     private const float NEXT_X = 128f;
 
-    // The tutorial button stands left of the next panel, level with the ranking button.
+    // The tutorial button stands left of the next panel, level with the ranking button; the home button over it.
     private const float TUTORIAL_X = NEXT_X + 120f + 16f + (BUTTON_SIZE * 0.5f);
     private const int COIN_SORTING_ORDER = 500;
 
@@ -86,6 +88,9 @@ public static class GameplayHud
         var tutorial = PopupKit.IconButton(rightTop.Transform, "UI/icon_tutorial", Vector2.Zero, BUTTON_SIZE);
         tutorial.GameObject.Name = TUTORIAL_BUTTON;
         tutorial.OnClick += topGroup.OnClickTutorial;
+        var home = PopupKit.IconButton(rightTop.Transform, "UI/icon_home", new Vector2(0f, BUTTON_SIZE + 16f), BUTTON_SIZE);
+        home.GameObject.Name = HOME_BUTTON;
+        home.OnClick += topGroup.OnClickHome;
         topGroup.rightTop = rightTop;
 
         topGroup.Setup(TextLabel(score), TextLabel(best), TextLabel(gold), coinBar, next, leftTop);

@@ -13,9 +13,9 @@ using Orchard.Game.Shell.Popups;
 namespace Orchard.Game.Shell.Scenes;
 
 /// <summary>
-/// Builds the gameplay scene: camera with its fit, background, the box with its walls and floor, the two lines,
-/// the fruit holder, the dropper with the held fruit, the effects and combo labels, the game controller and the
-/// HUD. The box art's inner walls are at x = ±5.3 and its floor top at y = −9.6 (100 px per world unit); the
+/// Builds the gameplay scene: camera with its fit, the box with its walls and floor, the two lines, the fruit
+/// holder, the dropper with the held fruit, the effects and combo labels, the game controller and the HUD; the
+/// themed background behind them is the surviving background manager's. The box art's inner walls are at x = ±5.3 and its floor top at y = −9.6 (100 px per world unit); the
 /// camera is centred on the frame that holds the box, the HUD over it and the power row under it.
 /// </summary>
 public static class GameplayScene
@@ -62,7 +62,6 @@ public static class GameplayScene
         helpers.AddComponent<Kurisu>();
 
         var camera = BuildCamera();
-        BuildBackground();
         var (box, boxShaker) = BuildBox();
         var dangerLine = BuildLine(boxShaker.Transform, "DangerLine", "Gameplay/danger_line", DANGER_LINE_Y, 20);
         var dangerAnimator = dangerLine.GameObject.AddComponent<DangerLineAnimator>();
@@ -125,16 +124,6 @@ public static class GameplayScene
         var camera = go.AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.98f, 0.93f, 0.84f);
         return camera;
-    }
-
-    private static void BuildBackground()
-    {
-        var go = new GameObject("Background");
-        go.Transform.Position = new Vector2(0f, CAMERA_Y);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.SortingOrder = -100;
-        renderer.Sprite = GameReference.Instance.GetBackground() as Sprite;
-        go.AddComponent<BackgroundCover>();
     }
 
     // The box is one body at the origin: the picture, the walls and the floor move together when the shaking power

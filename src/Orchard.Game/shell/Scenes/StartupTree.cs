@@ -92,7 +92,8 @@ public static class StartupTree
         }
 
         Child<GameStateManager>(root, "GameStateManager");
-        Child<AudioManager>(root, "AudioManager");
+        // The music starts once the start-up loading has completed, never under the loading screen.
+        Child<AudioManager>(root, "AudioManager").SetLoadingGate(static () => MediationManager.IsLoadingComplete);
         Child<UIManager>(root, "UIManager");
     }
 

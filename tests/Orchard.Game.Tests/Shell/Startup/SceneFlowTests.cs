@@ -149,6 +149,29 @@ public sealed class SceneFlowTests : StartupTest
         Assert.Equal(UserData.Instance.rankData.GetBestScore().ToString(System.Globalization.CultureInfo.InvariantCulture), HomeUI.BestScoreText);
     }
 
+    [Fact]
+    public void HudHomeButton_SavesTheGame_AndGoesHomeOnce_WhereContinueOffersIt()
+    {
+        Launch();
+        UntilLoadingCompletes();
+        Spawn(4, 0f);
+        Frames(2);
+        var loads = CountLoads();
+        var home = FindButton(Orchard.Game.Shell.Scenes.GameplayHud.HOME_BUTTON);
+
+        Click(home);
+        Click(home);
+        UntilSceneShown(SceneName.HOME);
+        Seconds(1.2f);
+
+        Assert.Equal(1, loads[SceneName.HOME]);
+        Assert.Equal(1, UserData.Instance.AutoSaveData.ListBallAutoSaveData!.Count);
+        Assert.True(HomeUI.ContinueButton!.GameObject.ActiveInHierarchy);
+    }
+
+    private UIButton FindButton(string name) =>
+        Runtime.FindObjectsOfType<UIButton>().Single(b => b.GameObject.Name == name);
+
     private static bool IsDailyOffer(LogEntry entry) => entry.Message.Contains(nameof(PopupType.DailyLogin), StringComparison.Ordinal);
 
     private static HomeUIController HomeUI => HomeController.Find()!.GetHomeUI!;
