@@ -9,6 +9,11 @@ public static class Program
     {
         // Headless like the bot: the game's music and effects keep their clocks but never reach a sound card.
         AudioDevice.ForceSilent();
+        if (args.Contains("--startup"))
+        {
+            Environment.Exit(StartupFigure.Run(args));
+        }
+
         if (args.Contains("--alloc-sample"))
         {
             AllocationSampler.Run();

@@ -167,8 +167,9 @@ public static class Program
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             });
-            // Checked while the window opens; the game starts only on sound tables.
+            // Checked and prepared while the window opens; the game starts only on sound tables.
             var dataCheck = Startup.CheckShippedDataAside(runtime.Assets);
+            var prepared = LaunchPreparation.Start(runtime.Assets, paths);
             var brokenData = false;
             runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, GameOptions.Current?.AdsPath);
             runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, GameOptions.Current?.RemoteConfigSource);
@@ -178,6 +179,7 @@ public static class Program
             AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
             Attach(runtime);
             bool screenshotFailed;
+            long shown;
             using (var host = new DesktopHost(runtime, new DesktopHostOptions
             {
                 Width = options.Width,
@@ -187,6 +189,7 @@ public static class Program
                 // The window is open before the game builds anything: its first frame is the loading screen.
                 Started = () =>
                 {
+                    prepared.Wait();
                     if (!Startup.ShippedDataIsSound(dataCheck.Result))
                     {
                         brokenData = true;
@@ -201,6 +204,7 @@ public static class Program
             {
                 host.Run();
                 screenshotFailed = host.ScreenshotFailed;
+                shown = host.PresentedFrames;
             }
 
             Attach(null);
@@ -209,7 +213,7 @@ public static class Program
                 return Startup.EXIT_BROKEN_DATA;
             }
 
-            Log.Info($"Orchard closed after {runtime.Clock.FrameCount} frames; peak memory {LaunchClock.PeakMemoryBytes / (1024 * 1024)} MB");
+            Log.Info($"Orchard closed after {shown} frames shown ({runtime.Clock.FrameCount} run); peak memory {LaunchClock.PeakMemoryBytes / (1024 * 1024)} MB");
             if (screenshotFailed)
             {
                 Console.Error.WriteLine($"The screenshot {options.ScreenshotPath} could not be written (see the log)");

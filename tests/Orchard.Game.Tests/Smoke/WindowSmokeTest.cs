@@ -15,7 +15,7 @@ public sealed class WindowSmokeTest
     public WindowSmokeTest(ITestOutputHelper output) => _output = output;
 
     [DisplayFact]
-    public void Program_OpensTheWindow_DrawsTheBox_AndWritesTheLastFrame()
+    public void Program_OpensTheWindow_DrawsTheLoadingScreenFirst_AndWritesTheLastFrame()
     {
         var dataDir = ProgramRunner.NewDataFolder();
         var shot = Path.Combine(dataDir, "shot.png");
@@ -33,6 +33,12 @@ public sealed class WindowSmokeTest
             var colours = DistinctColours(picture);
             _output.WriteLine($"{colours} distinct colours");
             Assert.True(colours > 200, $"a drawn frame of art has many colours; this one has {colours}");
+
+            // --frames counts the frames that reached the screen; the loading screen was the first of them.
+            var log = File.ReadAllText(Path.Combine(dataDir, "orchard.log"));
+            Assert.Contains("Orchard closed after 90 frames shown", log);
+            var first = log.IndexOf("First frame presented", StringComparison.Ordinal);
+            Assert.InRange(first, log.IndexOf("Start-up scene built", StringComparison.Ordinal) + 1, log.IndexOf("Gameplay scene built", StringComparison.Ordinal) - 1);
         }
         finally
         {

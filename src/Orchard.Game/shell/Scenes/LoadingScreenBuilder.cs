@@ -16,6 +16,9 @@ public static class LoadingScreenBuilder
 {
     public const string CAPTION = PopupLoadingPrefab.CAPTION;
 
+    /// <summary>The kit's pictures the screen shows (the theme's mascot and the background come on top).</summary>
+    public static readonly string[] PICTURES = ["UI/ribbon", "UI/loading_shadow", "UI/loading_bar_track", "UI/loading_bar_fill"];
+
     private static readonly Vector2 _barSize = new(780f, 96f);
     private static readonly Vector2 _fillInset = new(14f, 14f);
 
