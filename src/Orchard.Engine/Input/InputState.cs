@@ -89,10 +89,11 @@ public sealed class InputState
     internal bool IsKeyDown(Key key) => _held.Contains(key) && !_previous.Contains(key);
 
     /// <summary>
-    /// An overlay takes or gives back the keyboard. Each overlay holds its own claim, so one closing does not
-    /// hand the keys back while another is still up.
+    /// An overlay takes or gives back the keyboard (a platform overlay, or a screen of the game's own that covers
+    /// everything, such as its loading screen). Each overlay holds its own claim, so one closing does not hand the
+    /// keys back while another is still up.
     /// </summary>
-    internal void CaptureKeys(object owner, bool captured)
+    public void CaptureKeys(object owner, bool captured)
     {
         if (captured)
         {

@@ -100,7 +100,7 @@ public sealed class Loading : Singleton<Loading>, ILoadingScreen
     {
         _canvas = canvas;
         _view = view;
-        _view.Screen.SetActive(false);
+        ShowScreen(false);
     }
 
     protected override void Awake() => IsDoneLoadingBetweenScene = false;
@@ -118,7 +118,7 @@ public sealed class Loading : Singleton<Loading>, ILoadingScreen
 
         ResetScreen();
         IsDoneLoadingBetweenScene = false;
-        _view.Screen.SetActive(true);
+        ShowScreen(true);
         ChangeAnimalLoading();
         ChangeBgLoading();
     }
@@ -141,7 +141,7 @@ public sealed class Loading : Singleton<Loading>, ILoadingScreen
         IsDoneLoadingBetweenScene = false;
         if (!shown)
         {
-            _view.Screen.SetActive(true);
+            ShowScreen(true);
             ChangeAnimalLoading();
             ChangeBgLoading();
         }
@@ -221,7 +221,7 @@ public sealed class Loading : Singleton<Loading>, ILoadingScreen
         FinishSwitch();
         ResetScreen();
         IsDoneLoadingBetweenScene = false;
-        _view.Screen.SetActive(true);
+        ShowScreen(true);
         ChangeAnimalLoading();
         ChangeBgLoading();
         var bar = _view.Bar;
@@ -231,7 +231,7 @@ public sealed class Loading : Singleton<Loading>, ILoadingScreen
             .OnComplete(() =>
             {
                 _switchFill = null;
-                _view.Screen.SetActive(false);
+                ShowScreen(false);
                 IsDoneLoadingBetweenScene = true;
                 callback?.Invoke();
             });
@@ -332,7 +332,7 @@ public sealed class Loading : Singleton<Loading>, ILoadingScreen
         IsDoneLoadingBetweenScene = true;
         StartupLinks.Ads?.OnLoadingComplete();
         _view.Mascot.Stop();
-        _view.Screen.SetActive(false);
+        ShowScreen(false);
         Log.Info($"Loading completed after {_loadingTimeTracking:0.00} s");
         LoadingCompleted?.Invoke();
     }
@@ -349,6 +349,15 @@ public sealed class Loading : Singleton<Loading>, ILoadingScreen
         Log.Warning($"The consent form gave no answer in {ILoadingScreen.CONSENT_TIMEOUT:0} s; loading goes on without consent");
         DecreaseTimeLoading(CONSENT_TIMEOUT_RESUME_TIME, false);
     }
+
+    // While it shows, the screen takes the keyboard as it takes the pointer: nothing under it reads a key.
+    private void ShowScreen(bool show)
+    {
+        _view.Screen.SetActive(show);
+        EngineRuntime.Current.Input.CaptureKeys(this, show);
+    }
+
+    protected override void OnDestroy() => EngineRuntime.Current.Input.CaptureKeys(this, false);
 
     private void ResetScreen()
     {

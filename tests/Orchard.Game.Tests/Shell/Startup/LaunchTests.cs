@@ -46,6 +46,32 @@ public sealed class LaunchTests : StartupTest
         Assert.True(Loading.IsStart);
     }
 
+    [Theory]
+    [InlineData(Orchard.Engine.Input.Key.Space)]
+    [InlineData(Orchard.Engine.Input.Key.Escape)]
+    public void KeysUnderTheLoadingScreen_ReachNothingBelowIt(Orchard.Engine.Input.Key key)
+    {
+        Launch();
+        Seconds(1.5f);
+        Assert.True(Loading.IsShowing);
+        var drops = 0;
+        Gameplay!.PlayerController.Dropped += _ => drops++;
+
+        for (var i = 0; i < 3; i++)
+        {
+            Runtime.Step(FRAME, new Orchard.Engine.Input.InputSnapshot { KeysHeld = [key] });
+            Frames(30);
+        }
+
+        Assert.Equal(0, drops);
+        Assert.Empty(Orchard.Game.Shell.Popups.UIManager.Instance.ListPopupShowing);
+
+        UntilLoadingCompletes();
+        Runtime.Step(FRAME, new Orchard.Engine.Input.InputSnapshot { KeysHeld = [key] });
+        Frames(30);
+        Assert.True(drops == 1 || Orchard.Game.Shell.Popups.UIManager.Instance.IsShowingPopup, "the same key works once the screen is gone");
+    }
+
     [Fact]
     public void FirstLaunch_SendsFirstOpenThenSessionStart_SecondLaunch_OnlySessionStart()
     {
