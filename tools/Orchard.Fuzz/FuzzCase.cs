@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Audio;
 using Orchard.Engine.Storage;
@@ -113,6 +114,8 @@ public static class FuzzCase
             var paths = DataPaths.Open(dataFolder, out var refusal) ?? throw new InvalidOperationException(refusal);
             using var runtime = new EngineRuntime(new EngineOptions { Seed = seed });
             OrchardGameEntry.ConfigureServices(paths);
+            // As the program starts: the remote configuration, which the ad start gate waits for.
+            LB_Startup.Run();
             AutoplaySession.Run(runtime, seed, DROPS);
             runtime.NotifyQuit();
             result.Violations.AddRange(runtime.Faults.Select(f => "fault in a frame: " + f.Split('\n')[0]));

@@ -3,6 +3,7 @@ using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Input;
 using Orchard.Engine.Platform;
+using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Rendering;
 using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
@@ -33,6 +34,7 @@ public sealed class AutoplayDriver
     private int _framesSinceLastDrop;
     private readonly int _maxDrops;
     private bool _pressed;
+    private bool _consentPressed;
     private Vector2 _pointer;
     private GameplayController? _controller;
     private readonly AutoplayHome _home = new();
@@ -70,6 +72,13 @@ public sealed class AutoplayDriver
         if (IsDone)
         {
             return new InputSnapshot { PointerPosition = _pointer };
+        }
+
+        if (ConsentButton() is { } consent)
+        {
+            // A player asked for consent at the first launch gives it, with a press and a release like a tap.
+            _consentPressed = !_consentPressed;
+            return new InputSnapshot { PointerPosition = consent, PointerPressed = _consentPressed };
         }
 
         // An advertisement (the ads break's interstitial) is watched to its end and closed, as a player would.
@@ -200,6 +209,9 @@ public sealed class AutoplayDriver
         Report.Drops++;
         _framesSinceLastDrop = 0;
     }
+
+    private static Vector2? ConsentButton() =>
+        EngineRuntime.Current.Consent is DesktopConsent { Form: { } form } ? form.ScreenPosition(ConsentFormButton.Consent) : null;
 
     private static Vector2 ToScreen(Vector2 world)
     {

@@ -26,6 +26,17 @@ public sealed record AdImpressionData(string AdPlatform, string AdSource, string
         [CURRENCY] = Currency,
     };
 
+    /// <summary>The same six pairs as text, as the attribution service's ad-revenue call takes them.</summary>
+    public IReadOnlyDictionary<string, string> ToTextMap() => new Dictionary<string, string>(6, StringComparer.Ordinal)
+    {
+        [AD_PLATFORM] = AdPlatform,
+        [AD_SOURCE] = AdSource,
+        [AD_UNIT_NAME] = AdUnitName,
+        [AD_FORMAT] = AdFormat,
+        [VALUE] = Value.ToString(CultureInfo.InvariantCulture),
+        [CURRENCY] = Currency,
+    };
+
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"{AdFormat} {AdUnitName} from {AdSource} on {AdPlatform}: {Value} {Currency}");
 }

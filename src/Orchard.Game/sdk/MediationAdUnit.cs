@@ -1,7 +1,5 @@
-using System.Collections;
 using Orchard.Engine.Core;
 using Orchard.Engine.Platform.Ads;
-using Orchard.Engine.Time;
 
 namespace LumbraSDK;
 
@@ -14,21 +12,20 @@ namespace LumbraSDK;
 public abstract class MediationAdUnit : Component
 {
     private string _adUnitId = string.Empty;
-    private int _retryAttempt;
     private bool _isInit;
     private IAdUnit? _unit;
-    private Coroutine? _retry;
+    private LoadRetry? _retry;
 
     public string AdUnitId => _adUnitId;
 
     /// <summary>Consecutive load failures since the last successful load.</summary>
-    public int RetryAttempt => _retryAttempt;
+    public int RetryAttempt => _retry?.Attempt ?? 0;
 
     /// <summary>The unit has started (its identifier was not empty).</summary>
     public bool IsInit => _isInit;
 
     /// <summary>A retry is waiting for its delay to run out.</summary>
-    public bool IsRetryPending => _retry is { IsRunning: true };
+    public bool IsRetryPending => _retry is { IsPending: true };
 
     /// <summary>The network unit has an advertisement loaded.</summary>
     public bool IsReady => _unit is { IsReady: true };
@@ -46,7 +43,7 @@ public abstract class MediationAdUnit : Component
     protected abstract string LoadedEventName { get; }
 
     /// <summary>Real seconds before the retry that follows this many consecutive failures.</summary>
-    public static float RetryDelay(int retryAttempt) => MathF.Pow(2f, Math.Clamp(retryAttempt, 0, MediationConfigs.MAX_RETRY_EXPONENT));
+    public static float RetryDelay(int retryAttempt) => LoadRetry.Doubling(retryAttempt);
 
     /// <summary>
     /// Starts the unit on <paramref name="adUnitId"/> of <paramref name="network"/> and asks for the first load.
@@ -76,12 +73,7 @@ public abstract class MediationAdUnit : Component
     /// <summary>Asks the network for an advertisement now; a waiting retry is dropped, as this load replaces it.</summary>
     protected void RequestLoad()
     {
-        if (_retry != null)
-        {
-            StopCoroutine(_retry);
-            _retry = null;
-        }
-
+        _retry?.Cancel();
         _unit?.Load();
     }
 
@@ -108,25 +100,13 @@ public abstract class MediationAdUnit : Component
 
     private void OnAdLoaded(AdInfo info)
     {
-        _retryAttempt = 0;
+        _retry?.Succeeded();
         SDKManager.PushAFEvent(LoadedEventName);
     }
 
     private void OnAdLoadFailed(string adUnitId, AdError error)
     {
-        _retryAttempt++;
-        if (IsRetryPending)
-        {
-            return;
-        }
-
-        _retry = StartCoroutine(RetryLoad(RetryDelay(_retryAttempt)));
-    }
-
-    private IEnumerator RetryLoad(float delay)
-    {
-        yield return new WaitForSecondsRealtime(delay);
-        _retry = null;
-        _unit?.Load();
+        _retry ??= new LoadRetry(this, LoadRetry.Doubling);
+        _retry.Again(() => _unit?.Load());
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Orchard.Engine;
+using Orchard.Engine.Logging;
 using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Time;
 using Orchard.Game.Core;
@@ -25,12 +26,21 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
     public string INTERSTITIAL_IOS_ID = "orchard-interstitial-ios";
     public string REWARDED_ANDROID_ID = "orchard-rewarded-android";
     public string REWARDED_IOS_ID = "orchard-rewarded-ios";
+    public string BANNER_ANDROID_ID = "orchard-banner-android";
+    public string BANNER_IOS_ID = "orchard-banner-ios";
+    public string MREC_ANDROID_ID = "orchard-mrec-android";
+    public string MREC_IOS_ID = "orchard-mrec-ios";
 
     /// <summary>Notified with the new value whenever <see cref="IsShowingAds"/> changes.</summary>
     public static Action<bool>? onAdsStateChange;
 
     private Interstitials _interAd = null!;
     private Rewarded _rewardAd = null!;
+    private Banner _bannerAd = null!;
+    private Mrec _mrecAd = null!;
+    private bool _isAdaptiveBanner = true;
+    private AdViewPosition _bannerPosition = AdViewPosition.Bottom;
+    private AdViewPosition _mrectPosition = AdViewPosition.Center;
     private IAdNetwork? _network;
     private IMediationHost _host = NullMediationHost.INSTANCE;
     private bool _isInitRequested;
@@ -61,6 +71,22 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
 
     public string REWARDED_ID => OperatingSystem.IsIOS() ? REWARDED_IOS_ID : REWARDED_ANDROID_ID;
 
+    public string BANNER_ID => OperatingSystem.IsIOS() ? BANNER_IOS_ID : BANNER_ANDROID_ID;
+
+    public string MREC_ID => OperatingSystem.IsIOS() ? MREC_IOS_ID : MREC_ANDROID_ID;
+
+    public bool IsAdaptiveBanner => _isAdaptiveBanner;
+
+    public AdViewPosition BannerPosition => _bannerPosition;
+
+    public AdViewPosition MrectPosition => _mrectPosition;
+
+    /// <summary>
+    /// What the network is told at start: the user agreed to personalised advertising. The ad start gate sets it
+    /// from the consent choice before <see cref="Init"/>; without a choice (none required) it stays true.
+    /// </summary>
+    public bool HasUserConsent { get; set; } = true;
+
     /// <summary>What the ad layer asks of the app around it; the game plugs its own in at start-up.</summary>
     public IMediationHost Host
     {
@@ -74,6 +100,8 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
     public Interstitials Interstitials => _interAd;
 
     public Rewarded Rewarded => _rewardAd;
+
+    public Banner Banner => _bannerAd;
 
     /// <summary>
     /// A show is under way: an advertisement is on screen, a resume interstitial waits for its delay, or a caller
@@ -102,7 +130,7 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
         }
 
         network.Started += OnSdkInitialized;
-        network.Start(new AdStartOptions { UserId = MediationConfigs.USER_ID, HasUserConsent = true, DoNotSell = false });
+        network.Start(new AdStartOptions { UserId = MediationConfigs.USER_ID, HasUserConsent = HasUserConsent, DoNotSell = false });
     }
 
     /// <summary>
@@ -138,9 +166,13 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
             }
 
             Host.ShowPopupLoading();
+            // The banner steps aside while the resume interstitial is on its way, and comes back as it was.
+            var bannerWasShown = _bannerAd.IsShowing;
+            _bannerAd.ShowBanner(false);
             _resumeShow = StartCoroutine(DelayShowInterstitialResume(true, success =>
             {
                 Host.HidePopupLoading();
+                _bannerAd.ShowBanner(bannerWasShown);
                 callBack?.Invoke(success);
             }));
             return;
@@ -181,6 +213,25 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
         _rewardAd.ShowRewarded(callBack);
     }
 
+    /// <summary>Shows or hides the mediation banner (once it has been created).</summary>
+    public void ShowBanner(bool isEnable) => _bannerAd.ShowBanner(isEnable);
+
+    /// <summary>
+    /// Shows or hides the medium rectangle (loaded hidden beforehand; see <see cref="Mrec.isLoadAdsDone"/>). While
+    /// it shows, the collapsible banner is taken away; the next allowed request brings it back.
+    /// </summary>
+    public void ShowMrec(bool isEnable)
+    {
+        _mrecAd.ShowMrec(isEnable);
+        if (isEnable && AdMobBanner.Exists())
+        {
+            AdMobBanner.Instance.DestroyBannerView();
+        }
+    }
+
+    /// <summary>The medium-rectangle format, for the congratulation popup that shows it.</summary>
+    public Mrec GetMrec() => _mrecAd;
+
     /// <summary>The interstitial pacing starts over (an app-open advertisement just closed).</summary>
     public void ResetTimeInter() => _interAd.ResetTimeInter();
 
@@ -201,6 +252,8 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
         GameObject.DontDestroyOnLoad();
         _interAd = GetComponent<Interstitials>() ?? GameObject.AddComponent<Interstitials>();
         _rewardAd = GetComponent<Rewarded>() ?? GameObject.AddComponent<Rewarded>();
+        _bannerAd = GetComponent<Banner>() ?? GameObject.AddComponent<Banner>();
+        _mrecAd = GetComponent<Mrec>() ?? GameObject.AddComponent<Mrec>();
         _interAd.Attach(this);
         _rewardAd.Attach(this);
     }
@@ -250,8 +303,29 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
         }
 
         _interAd.InitializeInterstitialAds();
-        // The banner and the medium rectangle start here once they exist.
+        StartCoroutine(DelayLoadBanner());
+        _mrecAd.InitializeMRecAds(MREC_ID, _mrectPosition);
         IsInitialize = true;
+    }
+
+    /// <summary>
+    /// Once the start-up loading has finished: the collapsible banner when "show_collap_ad" says so (the
+    /// mediation banner is then never made in this run), else the mediation banner.
+    /// </summary>
+    private IEnumerator DelayLoadBanner()
+    {
+        Log.Info("Load Ads Collap ==== " + (IsLoadingComplete ? "True" : "False"));
+        yield return new WaitUntil(static () => IsLoadingComplete);
+        var collapsible = LB_Data.GetBoolData(MediationConfigs.REMOTE_SHOW_COLLAP_AD);
+        Log.Info("Load Ads Collap ====  show_collap_ad" + (collapsible ? "True" : "False"));
+        if (collapsible)
+        {
+            AdMobBanner.Instance?.LoadAd(BANNER_TYPE.COLLAPSIBLE, false);
+        }
+        else
+        {
+            _bannerAd.InitializeBannerAds(IsAdaptiveBanner, BannerPosition);
+        }
     }
 
     private IEnumerator DelayShowInterstitialResume(bool isResume, Action<bool> callBack)

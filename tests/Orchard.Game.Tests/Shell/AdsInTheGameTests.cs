@@ -20,6 +20,8 @@ public sealed class AdsInTheGameTests : GameTest
         FirebaseManager.MarkAnalyticsReady();
         _house = new HouseAdNetwork(Runtime, AdSettingsReader.Parse("{\"loadDelay\": 0.5, \"seed\": 3}", "test settings"));
         Runtime.Ads = _house;
+        // As the program starts: the remote configuration, which the ad start gate waits for before ads start.
+        LB_Startup.Run();
         GameplayScene.Register(Runtime);
         Runtime.Scenes.LoadScene(GameplayScene.BUILD_INDEX);
         Seconds(1.5f);

@@ -95,7 +95,8 @@ public sealed class HeadlessRunTests
 
             var settings = File.ReadAllText(Path.Combine(dataDir, "settings.json"));
             Assert.Contains("\"time_ads_break\"", settings);
-            Assert.DoesNotContain("\"hien_qc\"", settings);
+            // Only what the server sent is stored ("hien_qc" is seeded by the ad start gate at the first launch).
+            Assert.DoesNotContain("\"resume_ads\"", settings);
             var events = File.ReadAllLines(Path.Combine(dataDir, "events.jsonl"));
             Assert.Contains(events, e => e.Contains("\"start_level_1\"", StringComparison.Ordinal));
         }

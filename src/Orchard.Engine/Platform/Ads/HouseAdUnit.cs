@@ -93,6 +93,8 @@ internal sealed class HouseAdUnit : IAdUnit
         _network.Present(this, info);
     }
 
+    public void Discard() => _loaded = null;
+
     /// <summary>Answers a load whose delay has run out.</summary>
     internal void Tick(double now)
     {

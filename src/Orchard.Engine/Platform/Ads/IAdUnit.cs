@@ -27,6 +27,9 @@ public interface IAdUnit
     /// </summary>
     void Show(string? placement = null);
 
+    /// <summary>Forgets the loaded advertisement (it is too old to show); the next load asks for a fresh one.</summary>
+    void Discard();
+
     event Action<AdInfo>? Loaded;
 
     /// <summary>The unit's identifier and why nothing loaded.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
@@ -256,6 +257,7 @@ public sealed partial class UIManager : Singleton<UIManager>, IGameEndScreens
         popup.Transform.SetAsLastSibling();
         popup.OnShow();
         AddPopup(popup.PopupType);
+        RequestCollapsibleBanner();
     }
 
     /// <summary>The same for a full-screen layer, which appears at once.</summary>
@@ -265,6 +267,16 @@ public sealed partial class UIManager : Singleton<UIManager>, IGameEndScreens
         popup.Transform.SetAsLastSibling();
         popup.OnShowLayer();
         AddPopup(popup.PopupType);
+        RequestCollapsibleBanner();
+    }
+
+    // Every popup shown asks for a fresh collapsible banner; its quiet period keeps the rate down.
+    private static void RequestCollapsibleBanner()
+    {
+        if (AdMobBanner.Exists())
+        {
+            AdMobBanner.Instance.LoadAd(BANNER_TYPE.COLLAPSIBLE, false);
+        }
     }
 
     // The popup's kind is off the list too: a layer switched off but still registered would hold the game paused

@@ -234,6 +234,14 @@ public sealed class ScriptedAdUnit : IAdUnit
     /// <summary>The loaded advertisement expires: the unit is no longer ready.</summary>
     public void Expire() => IsReady = false;
 
+    public int DiscardCount { get; private set; }
+
+    public void Discard()
+    {
+        DiscardCount++;
+        IsReady = false;
+    }
+
     public void Display()
     {
         Displayed?.Invoke(Info);

@@ -11,6 +11,9 @@ namespace Orchard.Game.Tests.Shell.Popups;
 /// </summary>
 public sealed class AdPopupsTests : PopupTest
 {
+    // As the program starts: the remote configuration, which the ad start gate waits for before ads start.
+    public AdPopupsTests() => LB_Startup.Run();
+
     private HouseAdNetwork House => (HouseAdNetwork)Runtime.Ads;
 
     private static MediationManager Mediation => MediationManager.Instance;
