@@ -13,7 +13,9 @@ namespace Orchard.Game.Gameplay;
 /// reference height on screens wider than 9:16 and the reference width on narrower ones; the camera size is the
 /// HUD's height divided by <see cref="PHONE_HUD_UNITS_PER_SIZE"/> (or <see cref="TABLET_HUD_UNITS_PER_SIZE"/> on a
 /// tablet-shaped screen, which shows a little more around the box). Zooms change an offset on top of the fitted size,
-/// so a window resized mid-zoom refits and the zoom still ends where it should.
+/// so a window resized mid-zoom refits and the zoom still ends where it should. A banner at the bottom of the window
+/// (<see cref="ScreenInsets.BottomPixels"/>) takes its strip away from the fit: the frame is fitted to the window
+/// above it, and the camera grows and moves down so the strip shows only the world below the frame.
 /// </summary>
 public sealed class CameraScaler : Singleton<CameraScaler>
 {
@@ -34,6 +36,9 @@ public sealed class CameraScaler : Singleton<CameraScaler>
 
     public const float ZOOM_TIME = 1f;
 
+    /// <summary>The most of the window's height a bottom inset may take from the fit.</summary>
+    public const float MAX_INSET_SHARE = 0.4f;
+
     private Camera? _camera;
     private RectTransform? _gameplayCanvasRect;
     private CanvasScaler? _canvasScaler;
@@ -42,12 +47,19 @@ public sealed class CameraScaler : Singleton<CameraScaler>
     private float _zoom;
     private Tween? _zoomTween;
     private Action<ScreenInfo>? _onResized;
+    private Action? _onInsetChanged;
+    private float _frameY;
+    private float _cameraY;
+    private float _frameOrthoSize;
 
     /// <summary>The camera that photographs the box; may be absent.</summary>
     public Camera? CaptureCamera => _captureCamera;
 
     /// <summary>The fitted camera size (half the visible height, in world units); zooms always come back to it.</summary>
     public float OriginalOrthoSize => _originalOrthoSizeCamera;
+
+    /// <summary>Half the height of the frame that holds the box, the HUD and the power row: the part above a banner.</summary>
+    public float FrameOrthoSize => _frameOrthoSize;
 
     /// <summary>Whether a zoom is under way.</summary>
     public bool IsZooming => _zoomTween is { IsActive: true };
@@ -56,6 +68,7 @@ public sealed class CameraScaler : Singleton<CameraScaler>
     public void Setup(Camera camera, RectTransform? gameplayCanvasRect, Camera? captureCamera = null)
     {
         _camera = camera;
+        _frameY = camera.Transform.Position.Y;
         _gameplayCanvasRect = gameplayCanvasRect;
         _canvasScaler = gameplayCanvasRect?.GameObject.GetComponent<CanvasScaler>();
         _captureCamera = captureCamera;
@@ -65,7 +78,7 @@ public sealed class CameraScaler : Singleton<CameraScaler>
     /// <summary>Which way the HUD canvas scales for a screen: 1 keeps the reference height, 0 the width.</summary>
     public static float MatchFor(int width, int height) => height > 0 && (float)width / height > MATCH_WIDTH_MAX_ASPECT ? 1f : 0f;
 
-    /// <summary>The fitted camera size for a screen.</summary>
+    /// <summary>The fitted camera size for a screen with nothing over it.</summary>
     public static float SizeFor(int width, int height)
     {
         var reference = CanvasScaler.DEFAULT_REFERENCE_RESOLUTION;
@@ -77,6 +90,20 @@ public sealed class CameraScaler : Singleton<CameraScaler>
     public float GetCanvasHeight() => _gameplayCanvasRect?.Height ?? 0f;
 
     public float GetCanvasWidth() => _gameplayCanvasRect?.Width ?? 0f;
+
+    /// <summary>
+    /// The fit for a screen whose bottom <paramref name="insetPixels"/> are covered: the camera size and how far its
+    /// centre sits below the frame's centre, so the frame fills the window above the inset exactly as
+    /// <see cref="SizeFor"/> fills a window of that height.
+    /// </summary>
+    public static (float Size, float Drop, float FrameSize) FitFor(int width, int height, float insetPixels)
+    {
+        var inset = height > 0 ? Math.Clamp(insetPixels, 0f, height * MAX_INSET_SHARE) : 0f;
+        var above = (int)MathF.Round(height - inset);
+        var frame = SizeFor(width, Math.Max(1, above));
+        var size = above > 0 ? frame * height / above : frame;
+        return (size, size - frame, frame);
+    }
 
     /// <summary>Tweens the camera out by <see cref="ZOOM_OUT_SIZE"/> over a second, then runs <paramref name="callback"/>.</summary>
     /// <param name="realTime">Count real time, for a zoom that must end while a popup holds the game at a stop.</param>
@@ -98,7 +125,9 @@ public sealed class CameraScaler : Singleton<CameraScaler>
     protected override void OnEnable()
     {
         _onResized ??= _ => Fit();
+        _onInsetChanged ??= Fit;
         EngineRuntime.Current.Screen.Resized += _onResized;
+        ScreenInsets.Instance.Changed += _onInsetChanged;
         if (_camera != null)
         {
             Fit();
@@ -111,6 +140,11 @@ public sealed class CameraScaler : Singleton<CameraScaler>
         {
             EngineRuntime.Current.Screen.Resized -= _onResized;
         }
+
+        if (_onInsetChanged != null && ScreenInsets.Exists())
+        {
+            ScreenInsets.Instance.Changed -= _onInsetChanged;
+        }
     }
 
     /// <summary>Fits the camera and the HUD scaling to the screen as it is now.</summary>
@@ -122,7 +156,11 @@ public sealed class CameraScaler : Singleton<CameraScaler>
             _canvasScaler.MatchWidthOrHeight = MatchFor(screen.Width, screen.Height);
         }
 
-        _originalOrthoSizeCamera = SizeFor(screen.Width, screen.Height);
+        var inset = ScreenInsets.Exists() ? ScreenInsets.Instance.BottomPixels : 0f;
+        var (size, drop, frame) = FitFor(screen.Width, screen.Height, inset);
+        _originalOrthoSizeCamera = size;
+        _frameOrthoSize = frame;
+        _cameraY = _frameY - drop;
         Apply();
     }
 
@@ -149,6 +187,11 @@ public sealed class CameraScaler : Singleton<CameraScaler>
         if (_camera != null)
         {
             _camera.OrthographicSize = _originalOrthoSizeCamera + _zoom;
+            var position = _camera.Transform.Position;
+            if (position.Y != _cameraY)
+            {
+                _camera.Transform.Position = new System.Numerics.Vector2(position.X, _cameraY);
+            }
         }
 
         if (_captureCamera != null)

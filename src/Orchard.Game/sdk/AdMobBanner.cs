@@ -15,8 +15,8 @@ namespace LumbraSDK;
 /// request starts a quiet period of "collaps_interval" real seconds, during which further requests are ignored,
 /// and a reload countdown of "time_reload_collap_ad" seconds of game time (a paused game holds it), which asks
 /// again. Both remote values are raised to a sane minimum (with a log line) so a 0 never asks every frame. After a
-/// failed load the next reload waits longer (the countdown doubles per failure, up to four minutes); only one
-/// reload ever waits. While its view exists, the strip is kept clear of the app's layout.
+/// failed load the next request waits longer, the reload's and the popups' alike (both countdowns double per
+/// failure in a row, up to four minutes); only one reload ever waits. While its view exists, the strip is kept clear of the app's layout.
 /// </summary>
 public sealed class AdMobBanner : LB_Singleton<AdMobBanner>
 {
@@ -38,6 +38,7 @@ public sealed class AdMobBanner : LB_Singleton<AdMobBanner>
     private int _failures;
     private int _clampedReload = -1;
     private int _clampedQuiet = -1;
+    private AdViewHandlers? _handlers;
 
     /// <summary>False from a request until its quiet period ends.</summary>
     public bool PermissionShowAds => _permissionShowAds;
@@ -90,7 +91,7 @@ public sealed class AdMobBanner : LB_Singleton<AdMobBanner>
         var request = type == BANNER_TYPE.NORMAL
             ? new AdViewRequest { Extras = new Dictionary<string, string>(StringComparer.Ordinal) { [REQUEST_ID_EXTRA] = Guid.NewGuid().ToString() } }
             : AdViewRequest.Collapsible(_bannerPosition == BANNER_POSITION.BOTTOM ? AdViewRequest.COLLAPSIBLE_BOTTOM : AdViewRequest.COLLAPSIBLE_TOP);
-        StartCountdowns(ReloadSeconds);
+        StartCountdowns(ReloadSeconds, QuietSeconds);
         _permissionShowAds = false;
         _bannerView!.Load(request);
     }
@@ -131,7 +132,7 @@ public sealed class AdMobBanner : LB_Singleton<AdMobBanner>
     // Every screen change asks for a fresh banner.
     private void OnSceneLoaded(Scene scene) => LoadAd(BANNER_TYPE.COLLAPSIBLE, true);
 
-    private void StartCountdowns(float reloadSeconds)
+    private void StartCountdowns(float reloadSeconds, float quietSeconds)
     {
         if (_countDownReloadAd != null)
         {
@@ -144,7 +145,7 @@ public sealed class AdMobBanner : LB_Singleton<AdMobBanner>
         }
 
         _countDownReloadAd = StartCoroutine(CountDownReloadAd(reloadSeconds));
-        _countDownPeriodCannotShow = StartCoroutine(CountDownInTimeCannotShow(QuietSeconds));
+        _countDownPeriodCannotShow = StartCoroutine(CountDownInTimeCannotShow(quietSeconds));
     }
 
     private IEnumerator CountDownReloadAd(float time)
@@ -154,7 +155,7 @@ public sealed class AdMobBanner : LB_Singleton<AdMobBanner>
         LoadAd(BANNER_TYPE.COLLAPSIBLE, false);
     }
 
-    private IEnumerator CountDownInTimeCannotShow(int time)
+    private IEnumerator CountDownInTimeCannotShow(float time)
     {
         Log.Info($"Collapsible banner: no new request for {time} s");
         yield return new WaitForSecondsRealtime(time);
@@ -169,26 +170,22 @@ public sealed class AdMobBanner : LB_Singleton<AdMobBanner>
         _adUnitId = IsDebug ? TEST_AD_UNIT_ID : ANDROID_AD_UNIT_ID;
         var position = _bannerPosition == BANNER_POSITION.TOP ? AdViewPosition.Top : AdViewPosition.Bottom;
         _bannerView = network.CreateView(AdFormat.Banner, _adUnitId, position);
-        _bannerView.Loaded += OnLoaded;
-        _bannerView.LoadFailed += OnLoadFailed;
-        _bannerView.RevenuePaid += OnPaid;
-        _bannerView.ImpressionRecorded += OnImpression;
-        _bannerView.Clicked += OnClicked;
-        _bannerView.Expanded += OnExpanded;
-        _bannerView.Collapsed += OnCollapsed;
+        Handlers.Attach(_bannerView);
         KeepInset();
     }
 
-    private void Unlisten(IAdView view)
+    private AdViewHandlers Handlers => _handlers ??= new AdViewHandlers
     {
-        view.Loaded -= OnLoaded;
-        view.LoadFailed -= OnLoadFailed;
-        view.RevenuePaid -= OnPaid;
-        view.ImpressionRecorded -= OnImpression;
-        view.Clicked -= OnClicked;
-        view.Expanded -= OnExpanded;
-        view.Collapsed -= OnCollapsed;
-    }
+        Loaded = OnLoaded,
+        LoadFailed = OnLoadFailed,
+        RevenuePaid = OnPaid,
+        ImpressionRecorded = OnImpression,
+        Clicked = OnClicked,
+        Expanded = OnExpanded,
+        Collapsed = OnCollapsed,
+    };
+
+    private void Unlisten(IAdView view) => Handlers.Detach(view);
 
     private void KeepInset()
     {
@@ -205,18 +202,14 @@ public sealed class AdMobBanner : LB_Singleton<AdMobBanner>
         Log.Info("Collapsible banner view loaded an ad with response : " + info.AdUnitId + " " + info.CreativeId);
     }
 
-    // No quick retry: the reload countdown tries again, later after each failure in a row.
+    // No quick retry: the next request, the reload's or a popup's, waits longer after each failure in a row.
     private void OnLoadFailed(string adUnitId, AdError error)
     {
         _failures++;
         Log.Error("Collapsible banner view failed to load an ad with error : " + error);
-        if (_countDownReloadAd != null)
-        {
-            StopCoroutine(_countDownReloadAd);
-        }
-
-        var backOff = MathF.Min(ReloadSeconds * MathF.Pow(2f, Math.Min(_failures, 8)), MediationConfigs.MAX_BANNER_BACK_OFF_SECONDS);
-        _countDownReloadAd = StartCoroutine(CountDownReloadAd(MathF.Max(ReloadSeconds, backOff)));
+        var backOff = MathF.Max(ReloadSeconds, MathF.Min(ReloadSeconds * MathF.Pow(2f, Math.Min(_failures, 8)), MediationConfigs.MAX_BANNER_BACK_OFF_SECONDS));
+        _permissionShowAds = false;
+        StartCountdowns(backOff, backOff);
     }
 
     private static void OnPaid(AdInfo info)

@@ -78,15 +78,7 @@ public sealed class AppOpenAdManager : LB_Singleton<AppOpenAdManager>
         _isInitRequested = true;
         _isAndroid = !OperatingSystem.IsIOS();
         LB_Utils.Log(" AOA: Initializing");
-        var network = Network;
-        if (network.IsStarted)
-        {
-            OnNetworkStarted();
-            return;
-        }
-
-        network.Started += OnNetworkStarted;
-        network.Start(new AdStartOptions { UserId = MediationConfigs.USER_ID, HasUserConsent = MediationManager.Instance?.HasUserConsent ?? false });
+        MediationManager.Instance?.StartNetwork(OnNetworkStarted);
     }
 
     public void LoadAppOpenAd()
@@ -170,11 +162,6 @@ public sealed class AppOpenAdManager : LB_Singleton<AppOpenAdManager>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_network != null)
-        {
-            _network.Started -= OnNetworkStarted;
-        }
-
         Unregister();
     }
 
@@ -220,7 +207,11 @@ public sealed class AppOpenAdManager : LB_Singleton<AppOpenAdManager>
 
     private void OnNetworkStarted()
     {
-        Network.Started -= OnNetworkStarted;
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         LB_Utils.Log(" AOA: the house network is initialised");
         LoadAppOpenAd();
     }

@@ -24,6 +24,7 @@ public sealed class Banner : Component
     private AdViewRequest _request = AdViewRequest.PLAIN;
     private LoadRetry _retry = null!;
     private bool _isShowing;
+    private AdViewHandlers? _handlers;
 
     /// <summary>The banner has been created.</summary>
     public bool IsInit => _isInit;
@@ -58,10 +59,8 @@ public sealed class Banner : Component
         _request = new AdViewRequest { Extras = new Dictionary<string, string>(StringComparer.Ordinal) { [ADAPTIVE_EXTRA] = isAdaptive ? "true" : "false" } };
         _view = manager!.Network.CreateView(AdFormat.Banner, _bannerAdUnitId, position);
         _view.Hide();
-        _view.Clicked += OnClicked;
-        _view.Loaded += OnLoaded;
-        _view.LoadFailed += OnLoadFailed;
-        _view.RevenuePaid += manager.OnAdRevenuePaidEvent;
+        _handlers = new AdViewHandlers { Clicked = OnClicked, Loaded = OnLoaded, LoadFailed = OnLoadFailed, RevenuePaid = manager.OnAdRevenuePaidEvent };
+        _handlers.Attach(_view);
         LB_Utils.Log("Initialize BannerAds");
         _isInit = true;
         _view.Load(_request);
@@ -124,13 +123,7 @@ public sealed class Banner : Component
     {
         if (_view != null)
         {
-            _view.Clicked -= OnClicked;
-            _view.Loaded -= OnLoaded;
-            _view.LoadFailed -= OnLoadFailed;
-            if (MediationManager.Instance is { } manager)
-            {
-                _view.RevenuePaid -= manager.OnAdRevenuePaidEvent;
-            }
+            _handlers?.Detach(_view);
         }
     }
 

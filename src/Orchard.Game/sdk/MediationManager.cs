@@ -122,14 +122,32 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
 
         _isInitRequested = true;
         LB_Utils.Log("InitializeMediation");
+        StartNetwork(InitAdsFormat);
+    }
+
+    /// <summary>
+    /// Starts the network with the user's declarations (once; later starts are ignored by it) and runs
+    /// <paramref name="onStarted"/> once it has started, at once if it already has.
+    /// </summary>
+    public void StartNetwork(Action onStarted)
+    {
         var network = Network;
         if (network.IsStarted)
         {
-            InitAdsFormat();
+            onStarted();
             return;
         }
 
-        network.Started += OnSdkInitialized;
+        void Started()
+        {
+            network.Started -= Started;
+            if (!IsDestroyed)
+            {
+                onStarted();
+            }
+        }
+
+        network.Started += Started;
         network.Start(new AdStartOptions { UserId = MediationConfigs.USER_ID, HasUserConsent = HasUserConsent, DoNotSell = false });
     }
 
@@ -271,7 +289,6 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
         FirebaseManager.onAnalyticsReady -= OnAnalyticsReady;
         if (_network != null)
         {
-            _network.Started -= OnSdkInitialized;
             UnregisterRevenue(AdFormat.Interstitial, INTERSTITIAL_ID);
             UnregisterRevenue(AdFormat.Rewarded, REWARDED_ID);
         }
@@ -286,12 +303,6 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
         IsInitialize = false;
         IsSkipResumeAds = false;
         IsLoadingComplete = false;
-    }
-
-    private void OnSdkInitialized()
-    {
-        Network.Started -= OnSdkInitialized;
-        InitAdsFormat();
     }
 
     private void InitAdsFormat()

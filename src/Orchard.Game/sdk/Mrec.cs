@@ -28,6 +28,7 @@ public sealed class Mrec : Component
     private IAdView? _bannerView;
     private LoadRetry _retry = null!;
     private bool _wasShown;
+    private AdViewHandlers? _handlers;
 
     public IAdView? View => _bannerView;
 
@@ -76,11 +77,7 @@ public sealed class Mrec : Component
             Log.Info("===> MREC Create Banner View");
             Log.Info("===> MREC set:" + _mrecAdUnitId + "    " + _position);
             _bannerView = manager.Network.CreateView(AdFormat.MRec, _mrecAdUnitId, _position);
-            _bannerView.Loaded += OnLoaded;
-            _bannerView.LoadFailed += OnLoadFailed;
-            _bannerView.RevenuePaid += OnPaid;
-            _bannerView.ImpressionRecorded += OnImpression;
-            _bannerView.Clicked += OnClicked;
+            Handlers.Attach(_bannerView);
         }
 
         _retry.Cancel();
@@ -144,14 +141,16 @@ public sealed class Mrec : Component
         }
     }
 
-    private void Unlisten(IAdView view)
+    private AdViewHandlers Handlers => _handlers ??= new AdViewHandlers
     {
-        view.Loaded -= OnLoaded;
-        view.LoadFailed -= OnLoadFailed;
-        view.RevenuePaid -= OnPaid;
-        view.ImpressionRecorded -= OnImpression;
-        view.Clicked -= OnClicked;
-    }
+        Loaded = OnLoaded,
+        LoadFailed = OnLoadFailed,
+        RevenuePaid = OnPaid,
+        ImpressionRecorded = OnImpression,
+        Clicked = OnClicked,
+    };
+
+    private void Unlisten(IAdView view) => Handlers.Detach(view);
 
     private void OnLoaded(AdInfo info)
     {

@@ -149,6 +149,8 @@ internal sealed class AdViewLook
         var textWidth = MathF.Max(10f, width - textLeft - cta - 20f);
         PlaceText(strip.Title, textLeft, textWidth, height * 0.2f, height * 0.42f, height * 0.34f);
         PlaceText(strip.Tagline, textLeft, textWidth, -height * 0.2f, height * 0.36f, height * 0.24f);
+        // A long line shrinks rather than lose its end on a narrow screen.
+        strip.Tagline.MinFontSize = height * 0.14f;
         strip.Badge.AnchoredPosition = new Vector2(PICTURE_INSET + 1f, -PICTURE_INSET - 1f);
     }
 

@@ -98,9 +98,11 @@ public sealed partial class UIManager : Singleton<UIManager>, IGameEndScreens
         _canvas = GameObject.AddComponent<Canvas>();
         _canvas.SortingOrder = SORTING_ORDER;
         GameObject.AddComponent<CanvasScaler>();
-        GameObject.AddComponent<PopupCanvasFit>();
+        var fit = GameObject.AddComponent<PopupCanvasFit>();
         var parent = new GameObject("Popups", Transform);
-        parent.AddComponent<RectTransform>().Stretch();
+        var container = parent.AddComponent<RectTransform>();
+        container.Stretch();
+        fit.Container = container;
         _popupParent = parent.Transform;
         _toast = new Prefab("Popups/Toast", PopupKit.BuildToast);
 

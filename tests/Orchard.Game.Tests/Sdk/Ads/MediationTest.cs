@@ -76,6 +76,14 @@ public abstract class MediationTest : GameTest
 
     protected void SetRemote(string key, bool value) => Settings.SetInt(key, value ? 1 : 0);
 
+    /// <summary>The window loses its focus for a frame and gets it back, as when the player comes back to the app.</summary>
+    protected void ReturnToTheApp()
+    {
+        Runtime.SetFocus(false);
+        Frames(1);
+        Runtime.SetFocus(true);
+    }
+
     /// <summary>Steps until the house network's advertisement has run its length, then presses its close button.</summary>
     protected void WatchToTheEnd()
     {

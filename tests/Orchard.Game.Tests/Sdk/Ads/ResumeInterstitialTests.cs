@@ -85,11 +85,4 @@ public sealed class ResumeInterstitialTests : MediationTest
         WatchToTheEnd();
         Assert.Equal(["true"], Outcomes);
     }
-
-    internal void ReturnToTheApp()
-    {
-        Runtime.SetFocus(false);
-        Frames(1);
-        Runtime.SetFocus(true);
-    }
 }

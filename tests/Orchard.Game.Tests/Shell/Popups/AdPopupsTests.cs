@@ -12,7 +12,7 @@ namespace Orchard.Game.Tests.Shell.Popups;
 public sealed class AdPopupsTests : PopupTest
 {
     // As the program starts: the remote configuration, which the ad start gate waits for before ads start.
-    public AdPopupsTests() => LB_Startup.Run();
+    protected override void BeforeScene() => LB_Startup.Run();
 
     private HouseAdNetwork House => (HouseAdNetwork)Runtime.Ads;
 

@@ -54,6 +54,8 @@ public abstract class GameEndTest(string adSettings = GameEndTest.FILLING) : Pop
         FirebaseManager.MarkAnalyticsReady();
         House = new HouseAdNetwork(Runtime, AdSettingsReader.Parse(_adSettings, "test settings"));
         Runtime.Ads = House;
+        // As the program starts: the remote configuration, which the ad start gate waits for before ads start.
+        LB_Startup.Run();
     }
 
     // The shipped end screens, capture, ranking and ads stay; only the missions and sounds of the box are recorded.
