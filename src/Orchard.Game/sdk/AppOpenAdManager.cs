@@ -59,10 +59,7 @@ public sealed class AppOpenAdManager : LB_Singleton<AppOpenAdManager>
     /// the remote flags allow the start-up kind for this player. The loading flow asks this once it has waited for
     /// the consent flow and the remote values; when it says no, the loading ends on its own.
     /// </summary>
-    public static bool IsStartupAdDue() =>
-        CheckQC.IsAdsStarted
-        && LB_Data.GetBoolData(MediationConfigs.REMOTE_SHOW_OPEN_ADS)
-        && (!MediationManager.IsNewUserAOA || LB_Data.GetBoolData(MediationConfigs.REMOTE_SHOW_OPEN_ADS_FIRST_OPEN));
+    public static bool IsStartupAdDue() => CheckQC.IsAdsStarted && StartupAdRules.IsAppOpenAdDueAtLaunch();
 
     /// <summary>The network of the ad layer (the engine's unless the mediation manager was given another).</summary>
     private IAdNetwork Network => _network ??= MediationManager.Instance?.Network ?? EngineRuntime.Current.Ads;
@@ -113,9 +110,9 @@ public sealed class AppOpenAdManager : LB_Singleton<AppOpenAdManager>
     /// </summary>
     public void ShowAppOpenAd(bool isAOA)
     {
-        var showOpenAds = LB_Data.GetBoolData(MediationConfigs.REMOTE_SHOW_OPEN_ADS);
+        var showOpenAds = LB_Data.GetBoolData(StartupAdRules.SHOW_OPEN_ADS);
         LB_Utils.Log(" AOA: show_open_ads: " + (showOpenAds ? "True" : "False"));
-        if (isAOA && (!showOpenAds || (MediationManager.IsNewUserAOA && !LB_Data.GetBoolData(MediationConfigs.REMOTE_SHOW_OPEN_ADS_FIRST_OPEN))))
+        if (isAOA && (!showOpenAds || (MediationManager.IsNewUserAOA && !LB_Data.GetBoolData(StartupAdRules.SHOW_OPEN_ADS_FIRST_OPEN))))
         {
             return;
         }
@@ -258,7 +255,8 @@ public sealed class AppOpenAdManager : LB_Singleton<AppOpenAdManager>
     private void OnAdLoadFailed(string adUnitId, AdError error)
     {
         LB_Utils.Log("app open ad failed to load an ad with error : " + error);
-        Host.EndLoadingIn(3f);
+        // The start-up loading ends 3 s from now, unless it has completed.
+        StartupLinks.Loading?.DecreaseTimeLoading(3f, false);
         _retry.Again(LoadAppOpenAd);
         ResetSoon();
     }
@@ -277,7 +275,7 @@ public sealed class AppOpenAdManager : LB_Singleton<AppOpenAdManager>
         LB_Utils.Log(" AOA: App open ad full screen content closed.");
         _retry.Again(LoadAppOpenAd);
         ResetSoon();
-        Host.EndLoadingIn(1f);
+        StartupLinks.Loading?.DecreaseTimeLoading(1f, false);
         MediationManager.Instance?.ResetTimeInter();
     }
 
@@ -295,8 +293,6 @@ public sealed class AppOpenAdManager : LB_Singleton<AppOpenAdManager>
     }
 
     private void OnAdClicked(AdInfo info) => LB_Utils.Log(" AOA: App open ad was clicked.");
-
-    private static IMediationHost Host => MediationManager.Instance?.Host ?? NullMediationHost.INSTANCE;
 
     // Real time: a popup holding game time at 0 must not keep the next advertisement from opening.
     private void ResetSoon()

@@ -1,7 +1,6 @@
 using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
-using Orchard.Engine.Platform.Consent;
 using Orchard.Game.Core;
 
 namespace LumbraSDK;
@@ -12,9 +11,10 @@ namespace LumbraSDK;
 /// notice never decides on values not yet stored) it runs the consent flow, holding the start-up loading around
 /// the form, and then, if the consent allows advertisements and the remote flag "hien_qc" does too, starts the
 /// mediation network with its formats and the app-open advertisement. <see cref="UMPManager.IsDoneUMP"/> is set
-/// at the end in every case. "hien_qc" is seeded once per installation from <see cref="IsEnableQC"/>.
+/// at the end in every case. "hien_qc" is seeded once per installation from <see cref="IsEnableQC"/>. It is the
+/// start-up's <see cref="IStartupAds"/>: the loading waits for it, and its end shows the banner.
 /// </summary>
-public sealed class CheckQC : Component
+public sealed class CheckQC : Component, IStartupAds
 {
     private bool _isEnableQC = true;
     private bool _isAndroidPlatform;
@@ -39,8 +39,17 @@ public sealed class CheckQC : Component
         set => _isEnableQC = value;
     }
 
+    /// <summary>The consent step is over, with or without consent, and the formats were started if allowed.</summary>
+    public bool IsDoneUMP => UMPManager.IsDoneUMP;
+
+    /// <summary>An app-open advertisement will have its chance during the start-up loading (and then ends it).</summary>
+    public bool IsAppOpenAdDue => AppOpenAdManager.IsStartupAdDue();
+
+    /// <summary>The start-up loading has completed: the banner shows from now on.</summary>
+    public void OnLoadingComplete() => MediationManager.Instance?.ShowBanner(true);
+
     /// <summary>Whether advertisements may start as far as the remote configuration is concerned.</summary>
-    public bool CheckCondition() => !_isAndroidPlatform || LB_Data.GetBoolData(MediationConfigs.REMOTE_HIEN_QC);
+    public bool CheckCondition() => !_isAndroidPlatform || StartupAdRules.IsAdsAllowed;
 
     /// <summary>The remote values are there (or the wait for them is over): the consent flow starts. Runs once.</summary>
     public void OnRemoteConfigFetched(bool isSuccess)
@@ -76,7 +85,7 @@ public sealed class CheckQC : Component
         // Only the first launch seeds the flag; later launches leave it to the remote configuration.
         if (!CheckUniqueKey(MediationConfigs.REMOTE_CHECK_QC))
         {
-            GameServices.Settings.SetInt(MediationConfigs.REMOTE_HIEN_QC, BoolToInt(_isEnableQC));
+            GameServices.Settings.SetInt(StartupAdRules.HIEN_QC, BoolToInt(_isEnableQC));
             SetUniqueKey(MediationConfigs.REMOTE_CHECK_QC);
         }
 
@@ -95,9 +104,9 @@ public sealed class CheckQC : Component
 
     private static MediationManager? Mediation => MediationManager.Instance;
 
-    private static void PauseLoading() => Mediation?.Host.PauseLoading();
+    private static void PauseLoading() => StartupLinks.Loading?.PauseForConsent();
 
-    private static void ResumeLoading() => Mediation?.Host.ResumeLoading();
+    private static void ResumeLoading() => StartupLinks.Loading?.ResumeAfterConsent();
 
     private void OnConsentDone(bool canRequestAds)
     {

@@ -2,8 +2,7 @@ namespace LumbraSDK;
 
 /// <summary>
 /// What the ad layer needs from the app around it: the player's ad switches, the waiting layer and the toast of
-/// the popup manager, the ads-break clock of a game in progress, and the start-up loading screen (held while the
-/// consent form is up, ended by the app-open advertisement). The app plugs its own into
+/// the popup manager, and the ads-break clock of a game in progress. The app plugs its own into
 /// <see cref="MediationManager.Host"/>; until then <see cref="NullMediationHost"/> stands in.
 /// </summary>
 public interface IMediationHost
@@ -27,21 +26,6 @@ public interface IMediationHost
 
     /// <summary>An interstitial ended well: in the gameplay scene the ads-break clock starts over.</summary>
     void ResetAdsBreakTimeTracking();
-
-    /// <summary>The consent form is about to show: the start-up loading screen, if it runs, holds its progress.</summary>
-    void PauseLoading();
-
-    /// <summary>
-    /// The consent form is done (answered, failed or timed out): the start-up loading screen goes on; one that has
-    /// already completed is not started again.
-    /// </summary>
-    void ResumeLoading();
-
-    /// <summary>
-    /// The app-open advertisement closed or could not load: the start-up loading screen, unless it has completed,
-    /// ends <paramref name="seconds"/> real seconds from now (or sooner if it was due sooner).
-    /// </summary>
-    void EndLoadingIn(float seconds);
 }
 
 /// <summary>The host while the app has plugged in none: no switches on, no layer to raise, toasts go to the log.</summary>
@@ -72,18 +56,6 @@ public sealed class NullMediationHost : IMediationHost
     public void ShowToast(string message) => LB_Utils.Log("Toast (no popup manager): " + message, LogType.Warning);
 
     public void ResetAdsBreakTimeTracking()
-    {
-    }
-
-    public void PauseLoading()
-    {
-    }
-
-    public void ResumeLoading()
-    {
-    }
-
-    public void EndLoadingIn(float seconds)
     {
     }
 }

@@ -33,9 +33,6 @@ public static class MediationConfigs
     public const string AD_FORMAT_COLLAPSIBLE = "Collapsible";
     public const string AD_FORMAT_MREC = "MREC";
 
-    public const string REMOTE_SHOW_OPEN_ADS = "show_open_ads";
-    public const string REMOTE_SHOW_OPEN_ADS_FIRST_OPEN = "show_open_ads_first_open";
-    public const string REMOTE_HIEN_QC = "hien_qc";
     public const string REMOTE_SHOW_BANNER_ADS = "show_banner_ads";
     public const string REMOTE_SHOW_COLLAP_AD = "show_collap_ad";
     public const string REMOTE_TIME_RELOAD_COLLAP_AD = "time_reload_collap_ad";

@@ -10,7 +10,7 @@ namespace LumbraSDK;
 
 /// <summary>
 /// The consent flow on the engine's consent service: update the consent information, hold the start-up loading
-/// around the form when one is required, then report whether advertisements may be requested. The report always
+/// around the form when one is required (only then: the loading's resume sets its end anew), then report whether advertisements may be requested. The report always
 /// comes, once: after the form, after an error (with what the service then allows), or after
 /// <see cref="MediationConfigs.CONSENT_TIMEOUT_SECONDS"/> of real time without an answer (advertisements not
 /// allowed; a form the player is reading does not count towards it, and late answers are ignored for the run).
@@ -110,9 +110,14 @@ public sealed class UMPManager : Component
             return;
         }
 
-        _isPaused = true;
-        _pauseFunc?.Invoke();
-        _service!.LoadAndShowConsentFormIfRequired(OnFormDone);
+        // The loading is held only around a form that will show: a resume pushes its end further on.
+        if (_service!.Status == ConsentStatus.Required)
+        {
+            _isPaused = true;
+            _pauseFunc?.Invoke();
+        }
+
+        _service.LoadAndShowConsentFormIfRequired(OnFormDone);
     }
 
     private void OnFormDone(ConsentError? error)

@@ -6,15 +6,9 @@ using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell;
 
-/// <summary>
-/// The game as the ad layer sees it: the profile's switches, the popup manager's layers, the game in progress and
-/// the start-up loading screen (none until the start-up scene hands one over).
-/// </summary>
+/// <summary>The game as the ad layer sees it: the profile's switches, the popup manager's layers, the game in progress.</summary>
 internal sealed class MediationHost : IMediationHost
 {
-    /// <summary>The start-up loading screen the consent flow and the app-open advertisement drive; null while none runs.</summary>
-    public ILoadingScreen? LoadingScreen { get; set; }
-
     public bool IsTestRemoveAds => UserData.Exists() && UserData.Instance.IsTestRemoveAds;
 
     public bool CanShowAdsResume => UserData.Exists() && UserData.Instance.CanShowAdsResume;
@@ -46,10 +40,4 @@ internal sealed class MediationHost : IMediationHost
             GameplayController.Instance.ResetAdsBreakTimeTracking();
         }
     }
-
-    public void PauseLoading() => LoadingScreen?.Pause();
-
-    public void ResumeLoading() => LoadingScreen?.Resume();
-
-    public void EndLoadingIn(float seconds) => LoadingScreen?.EndIn(seconds);
 }

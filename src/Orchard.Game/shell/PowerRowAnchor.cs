@@ -9,8 +9,9 @@ namespace Orchard.Game.Shell;
 
 /// <summary>
 /// Keeps the power row under the box at any window shape: every frame it is centred under the box, in the middle
-/// of the strip between the box's bottom edge and the bottom of the screen, scaled with the box as the camera shows
-/// it, and shrunk further when that strip is too low to hold it, so it never covers the box.
+/// of the strip between the box's bottom edge and the bottom of the screen (the top of a banner there, see
+/// <see cref="ScreenInsets"/>), scaled with the box as the camera shows it, and shrunk further when that strip is
+/// too low to hold it, so it never covers the box nor goes under the banner.
 /// </summary>
 public sealed class PowerRowAnchor : Component
 {
@@ -60,7 +61,8 @@ public sealed class PowerRowAnchor : Component
         }
 
         var bottomCentre = CanvasSpace.WorldToCanvas(_canvas, camera, new Vector2(box.Center.X, box.Y));
-        var screenBottom = -_canvas.Size.Y * 0.5f;
+        var inset = ScreenInsets.Exists() ? ScreenInsets.Instance.BottomPixels / _canvas.ScaleFactor : 0f;
+        var screenBottom = (-_canvas.Size.Y * 0.5f) + inset;
         var strip = MathF.Max(0f, bottomCentre.Y - screenBottom - (2f * GAP));
         var boxScale = CanvasSpace.CanvasUnitsPerWorldUnit(_canvas, camera) / BoxScreenAnchor.REFERENCE_UNITS_PER_WORLD_UNIT;
         var scale = MathF.Min(boxScale, strip / ROW_HEIGHT);

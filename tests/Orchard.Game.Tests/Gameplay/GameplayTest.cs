@@ -19,6 +19,9 @@ public abstract class GameplayTest : GameTest
         : base(seed)
     {
         Links = new RecordingLinks { RecordTexts = recordTexts };
+        // The box as the camera fits it with nothing over the window: a banner arriving mid-test would refit it
+        // (the banner's own layout tests run with it on).
+        Settings.SetInt("show_banner_ads", 0);
         BeforeScene();
         StartScene();
     }

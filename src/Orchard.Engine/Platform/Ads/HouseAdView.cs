@@ -11,7 +11,7 @@ namespace Orchard.Engine.Platform.Ads;
 /// advertisement is visible its impression is recorded and paid. Drawn by <see cref="AdViewLook"/> on the
 /// network's <see cref="AdViewLayer"/>.
 /// </summary>
-internal sealed class HouseAdView : IAdView
+public sealed class HouseAdView : IAdView
 {
     private const double EPSILON = 1e-9;
 
@@ -22,7 +22,7 @@ internal sealed class HouseAdView : IAdView
     private bool _paid;
     private AdViewLook? _look;
 
-    public HouseAdView(HouseAdNetwork network, AdFormat format, string adUnitId, AdViewPosition position, RandomSource random)
+    internal HouseAdView(HouseAdNetwork network, AdFormat format, string adUnitId, AdViewPosition position, RandomSource random)
     {
         _network = network;
         Format = format;

@@ -88,7 +88,7 @@ public static class StartupTree
         Child<MediationManager>(sdk, "MediationManager");
         if (launch)
         {
-            Child<AdsStartGate>(sdk, "AdsStartGate");
+            AdsStartup.BuildGate(sdk);
         }
 
         Child<GameStateManager>(root, "GameStateManager");

@@ -13,6 +13,13 @@ public abstract class AdGateTest : MediationTest
 {
     protected ScriptedConsent Consent { get; private set; } = null!;
 
+    private readonly RecordingLoadingScreen _loading;
+
+    protected AdGateTest() => _loading = RecordingLoadingScreen.Install();
+
+    /// <summary>The start-up loading screen's calls from the ad layer: "pause", "resume", "end in N".</summary>
+    protected List<string> Loading => _loading.Calls;
+
     protected static AppOpenAdManager AppOpen => AppOpenAdManager.Instance;
 
     protected static AdMobBanner Collapsible => AdMobBanner.Instance;

@@ -10,14 +10,14 @@ namespace Orchard.Game.Tests.Sdk.Ads;
 public sealed class AdStartGateTests : AdGateTest
 {
     [Fact]
-    public void ConsentNotRequired_StartsTheFormatsAndTheAppOpenAd_HoldingTheLoadingOnlyForTheEmptyFormStep()
+    public void ConsentNotRequired_StartsTheFormatsAndTheAppOpenAd_WithoutHoldingTheLoading()
     {
         StartGate(ConsentScript.NotRequired);
 
         Assert.True(UMPManager.IsDoneUMP);
         Assert.True(CheckQC.IsAdsStarted);
         Assert.False(Consent.IsFormShowing);
-        Assert.Equal(["pause", "resume"], Host.Loading);
+        Assert.Empty(Loading);
         Assert.True(Scripted.StartOptions!.HasUserConsent);
         NetworkStarts();
         Assert.True(MediationManager.IsInitialize);
@@ -31,7 +31,7 @@ public sealed class AdStartGateTests : AdGateTest
     {
         StartGate(ConsentScript.Required);
         Assert.True(Consent.IsFormShowing);
-        Assert.Equal(["pause"], Host.Loading);
+        Assert.Equal(["pause"], Loading);
         Seconds(30f);
         Assert.False(UMPManager.IsDoneUMP, "a player reading the form is not timed out");
         Assert.Null(Scripted.StartOptions);
@@ -47,7 +47,7 @@ public sealed class AdStartGateTests : AdGateTest
 
         Frames(2);
 
-        Assert.Equal(["pause", "resume"], Host.Loading);
+        Assert.Equal(["pause", "resume"], Loading);
         Assert.True(UMPManager.IsDoneUMP);
         Assert.True(CheckQC.IsAdsStarted);
         Assert.Equal(personalised, Scripted.StartOptions!.HasUserConsent);
@@ -77,7 +77,7 @@ public sealed class AdStartGateTests : AdGateTest
 
         Assert.True(UMPManager.IsDoneUMP);
         Assert.False(CheckQC.IsAdsStarted);
-        Assert.Empty(Host.Loading);
+        Assert.Empty(Loading);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class AdStartGateTests : AdGateTest
     {
         StartGate(ConsentScript.FormFails);
 
-        Assert.Equal(["pause", "resume"], Host.Loading);
+        Assert.Equal(["pause", "resume"], Loading);
         Assert.True(UMPManager.IsDoneUMP);
         Assert.False(CheckQC.IsAdsStarted, "the service cannot say advertisements may be requested");
     }

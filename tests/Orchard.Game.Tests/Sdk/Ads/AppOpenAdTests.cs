@@ -31,7 +31,7 @@ public sealed class AppOpenAdTests : AdGateTest
         StartAndLoad();
 
         OpenUnit.NoFill();
-        Assert.Equal(["pause", "resume", "end in 3"], Host.Loading);
+        Assert.Equal(["end in 3"], Loading);
         Assert.True(AppOpen.IsReloadPending);
         Seconds(1.9f);
         Assert.Single(OpenUnit.LoadTimes);
@@ -57,7 +57,7 @@ public sealed class AppOpenAdTests : AdGateTest
         Assert.True(AppOpen.IsDisplayed);
         OpenUnit.Hide();
 
-        Assert.Equal("end in 1", Host.Loading[^1]);
+        Assert.Equal("end in 1", Loading[^1]);
         Assert.Equal(0f, Mediation.Interstitials.TimeInter, 0.05f);
         Seconds(1.1f);
         Assert.False(AppOpen.IsDisplayed);

@@ -39,13 +39,4 @@ public sealed class RecordingMediationHost : IMediationHost
     public void ShowToast(string message) => Toasts.Add(message);
 
     public void ResetAdsBreakTimeTracking() => AdsBreakResets++;
-
-    /// <summary>The loading screen's calls, as "pause", "resume" and "end in N".</summary>
-    public List<string> Loading { get; } = new();
-
-    public void PauseLoading() => Loading.Add("pause");
-
-    public void ResumeLoading() => Loading.Add("resume");
-
-    public void EndLoadingIn(float seconds) => Loading.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"end in {seconds}"));
 }

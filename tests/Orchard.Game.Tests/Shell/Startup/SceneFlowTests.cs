@@ -20,7 +20,8 @@ public sealed class SceneFlowTests : StartupTest
     [
         typeof(GameManager), typeof(UIManager), typeof(Loading), typeof(BackgroundManager), typeof(UserData),
         typeof(GameReference), typeof(GameStateManager), typeof(AudioManager), typeof(FirebaseManager),
-        typeof(SDKManager), typeof(MediationManager), typeof(AdsStartGate),
+        typeof(SDKManager), typeof(MediationManager), typeof(CheckQC), typeof(UMPManager),
+        typeof(AppOpenAdManager), typeof(AdMobBanner),
     ];
 
     [Fact]
@@ -182,6 +183,7 @@ public sealed class SceneFlowTests : StartupTest
         Launch();
         UntilLoadingCompletes();
         UntilSceneShown(SceneName.HOME);
+        CloseAppOpenAd();
     }
 
     private Dictionary<SceneName, int> CountLoads()

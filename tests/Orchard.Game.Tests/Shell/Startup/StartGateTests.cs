@@ -27,7 +27,7 @@ public sealed class StartGateTests : StartupTest
         Seconds(2f);
         Assert.Equal([false, true], notices);
         Assert.Equal(started, Runtime.Ads.IsStarted);
-        Assert.Equal(started, Gate.IsAdsStarted);
+        Assert.Equal(started, CheckQC.IsAdsStarted);
         Assert.True(Gate.IsDoneUMP);
     }
 
@@ -35,10 +35,12 @@ public sealed class StartGateTests : StartupTest
     public void Gate_WithARemoteThatNeverStores_ActsOnStoredValuesAtItsLimit()
     {
         Remote.DependencyStatus = Orchard.Engine.Platform.RemoteConfig.RemoteDependencyStatus.UnavailableOther;
+        // A later launch: the first one seeded "hien_qc", and a fetch then stored it off.
+        Settings.SetInt("remote_check_qc", 1);
         Settings.SetInt("hien_qc", 0);
         Launch();
 
-        Seconds(AdsStartGate.REMOTE_WAIT_LIMIT - 0.5f);
+        Seconds(MediationConfigs.REMOTE_WAIT_SECONDS - 0.5f);
         Assert.False(Gate.IsDoneUMP);
 
         Seconds(1f);
@@ -75,5 +77,5 @@ public sealed class StartGateTests : StartupTest
         Assert.Equal(due, StartupAdRules.IsAppOpenAdDueAtLaunch());
     }
 
-    private static AdsStartGate Gate => Orchard.Engine.EngineRuntime.Current.FindObjectOfType<AdsStartGate>(includeInactive: true)!;
+    private static CheckQC Gate => Orchard.Engine.EngineRuntime.Current.FindObjectOfType<CheckQC>(includeInactive: true)!;
 }

@@ -1,5 +1,6 @@
 using LumbraSDK;
 using Orchard.Engine.Platform;
+using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Platform.Events;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell;
@@ -74,6 +75,16 @@ public abstract class StartupTest : GameTest
     }
 
     protected static GameplayController? Gameplay => GameplayController.Find();
+
+    /// <summary>A returning player gets the app-open advertisement at launch; they close it, as a player does.</summary>
+    protected void CloseAppOpenAd()
+    {
+        if (Runtime.Ads is HouseAdNetwork { IsShowing: true } house)
+        {
+            Assert.True(house.Close());
+            Frames(2);
+        }
+    }
 
     public override void Dispose()
     {
