@@ -69,15 +69,16 @@ public sealed class AdMobBanner : LB_Singleton<AdMobBanner>
 
     /// <summary>
     /// Asks for a fresh collapsible banner unless it is switched off ("show_collap_ad"), the test switch removes
-    /// advertisements, the ad start gate has not started the formats, or the quiet period of the last request runs.
+    /// advertisements, the ad start gate has not started the formats, the start-up loading has not completed (the
+    /// first scene change happens under it), or the quiet period of the last request runs.
     /// </summary>
     public void LoadAd(BANNER_TYPE type, bool isLoadScene)
     {
         Log.Info($"Load Ads Collap ====  isLoadScene : {(isLoadScene ? "True" : "False")}  _permissionShowAds  : {(_permissionShowAds ? "True" : "False")}");
         var mediation = MediationManager.Instance;
-        // Before the gate has started the formats (consent pending, "hien_qc" off) no banner may be asked for.
+        // Before the gate has started the formats (consent pending, "hien_qc" off), or under the start-up loading, no banner.
         if (!LB_Data.GetBoolData(MediationConfigs.REMOTE_SHOW_COLLAP_AD) || mediation == null || mediation.Host.IsTestRemoveAds
-            || !MediationManager.IsInitialize || !_permissionShowAds)
+            || !MediationManager.IsInitialize || !MediationManager.IsLoadingComplete || !_permissionShowAds)
         {
             return;
         }

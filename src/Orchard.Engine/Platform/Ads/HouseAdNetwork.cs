@@ -79,6 +79,9 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
 
     internal double Now => _runtime.Clock.RealTime;
 
+    /// <summary>Real seconds the frame being run lasted.</summary>
+    internal double FrameRealSeconds => _runtime.Clock.UnscaledDeltaTime;
+
     public void Start(AdStartOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);

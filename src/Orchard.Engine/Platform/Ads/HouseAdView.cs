@@ -8,11 +8,16 @@ namespace Orchard.Engine.Platform.Ads;
 /// One inline view of the house network. A load answers after the format's load delay of real time, filled or
 /// not as a draw from its unit's seeded sequence decides (a view made again for the same unit goes on with that
 /// sequence); a filled one replaces what the view showed, a failed one leaves it. The first frame a loaded
-/// advertisement is visible its impression is recorded and paid. Drawn by <see cref="AdViewLook"/> on the
-/// network's <see cref="AdViewLayer"/>.
+/// advertisement is visible its impression is recorded and paid. A collapsible banner opens expanded and folds
+/// into its strip when the player presses its collapse button, or by itself after <see cref="EXPANDED_SECONDS"/>
+/// of real time on screen, so it never stays over the app. Drawn by <see cref="AdViewLook"/> on the network's
+/// <see cref="AdViewLayer"/>.
 /// </summary>
 public sealed class HouseAdView : IAdView
 {
+    /// <summary>Real seconds an expanded collapsible banner stays open on screen before it folds by itself.</summary>
+    public const float EXPANDED_SECONDS = 6f;
+
     private const double EPSILON = 1e-9;
 
     private readonly HouseAdNetwork _network;
@@ -20,6 +25,7 @@ public sealed class HouseAdView : IAdView
     private double _loadDueAt = double.NaN;
     private AdViewRequest _request = AdViewRequest.PLAIN;
     private bool _paid;
+    private double _expandedFor;
     private AdViewLook? _look;
 
     internal HouseAdView(HouseAdNetwork network, AdFormat format, string adUnitId, AdViewPosition position, RandomSource random)
@@ -171,6 +177,15 @@ public sealed class HouseAdView : IAdView
             Answer();
         }
 
+        if (IsExpanded && IsVisible && Ad != null)
+        {
+            _expandedFor += _network.FrameRealSeconds;
+            if (_expandedFor + EPSILON >= EXPANDED_SECONDS)
+            {
+                Collapse();
+            }
+        }
+
         if (!_paid && IsVisible && Ad != null)
         {
             _paid = true;
@@ -242,6 +257,7 @@ public sealed class HouseAdView : IAdView
 
         Ad = _network.Describe(Format, AdUnitId) with { Creative = creative };
         _paid = false;
+        _expandedFor = 0d;
         IsExpanded = Format == AdFormat.Banner && _request.CollapsibleEdge != null;
         _network.Post(new AdNotice(AdNoticeKind.Loaded, null, Ad, View: this));
         if (IsExpanded)

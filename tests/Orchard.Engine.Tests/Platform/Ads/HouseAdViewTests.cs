@@ -134,6 +134,23 @@ public sealed class HouseAdViewTests : AdTest
     }
 
     [Fact]
+    public void ExpandedBanner_FoldsByItself_AfterItsSecondsOnScreen()
+    {
+        UseSettings("""{ "loadDelay": 0 }""");
+        var banner = View(AdFormat.Banner, "collapsible");
+        banner.Load(AdViewRequest.Collapsible(AdViewRequest.COLLAPSIBLE_BOTTOM));
+        Host.Step(2);
+        Assert.True(banner.IsExpanded);
+
+        Host.StepSeconds(HouseAdView.EXPANDED_SECONDS - 0.3f);
+        Assert.True(banner.IsExpanded);
+        Host.StepSeconds(0.4f);
+
+        Assert.False(banner.IsExpanded);
+        Assert.Single(Notices, static n => n == "Collapsed collapsible");
+    }
+
+    [Fact]
     public void PressOnTheAdvertisement_IsAClick()
     {
         UseSettings();

@@ -132,6 +132,22 @@ public sealed class CollapsibleBannerTests : AdGateTest
     }
 
     [Fact]
+    public void UnderTheStartUpLoading_ScreenChangesAndPopupsAskForNothing()
+    {
+        SetRemote("show_collap_ad", true);
+        StartGate();
+        NetworkStarts();
+
+        AskAsAPopupDoes();
+        Seconds(5f);
+        Assert.Empty(Scripted.Views.Where(v => v.AdUnitId == Collapsible.ANDROID_AD_UNIT_ID));
+
+        MediationManager.IsLoadingComplete = true;
+        Frames(3);
+        Assert.Single(Scripted.LiveViews(Collapsible.ANDROID_AD_UNIT_ID));
+    }
+
+    [Fact]
     public void TestSwitch_MakesNoRequest()
     {
         Host.IsTestRemoveAds = true;
