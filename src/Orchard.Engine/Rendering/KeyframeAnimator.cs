@@ -281,7 +281,7 @@ public sealed class KeyframeAnimator : Component
 
         if (track.Alpha is { } alpha)
         {
-            pose.Alpha = rest.Alpha * Keyframes.Sample(alpha, time);
+            pose.Alpha = Keyframes.Sample(alpha, time);
         }
 
         return pose;

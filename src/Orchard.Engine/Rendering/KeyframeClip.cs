@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Orchard.Engine.Rendering;
 
 /// <summary>
-/// The keyed channels of one part in a clip, each relative to the part's rest pose: position keys are offsets
-/// from the rest position, rotation keys (degrees, counter-clockwise) add to the rest rotation, scale and alpha
-/// keys multiply the rest values. A channel without keys leaves that value at rest.
+/// The keyed channels of one part in a clip. Position, rotation and scale are relative to the part's rest pose:
+/// position keys are offsets from the rest position, rotation keys (degrees, counter-clockwise) add to the rest
+/// rotation, scale keys multiply the rest scale. Alpha keys are the alpha itself, so a part hidden at rest can
+/// show in a clip. A channel without keys leaves that value at rest.
 /// </summary>
 public sealed class PartTrack
 {

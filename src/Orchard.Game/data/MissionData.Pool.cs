@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Platform;
 
@@ -10,6 +11,7 @@ namespace Orchard.Game.Data;
 public partial class MissionData
 {
     /// <summary>Whether the active mission has all its fruits.</summary>
+    [JsonIgnore]
     public bool IsCurrentMissionComplete => currentMission is { } mission && countMissionCollector >= mission.BallQuanlity;
 
     /// <summary>Rebuilds the pool from the table: group 1, group 2 when it is in, group 3 when both are in; writes.</summary>

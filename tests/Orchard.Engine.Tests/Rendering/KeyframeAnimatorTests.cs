@@ -52,7 +52,7 @@ public sealed class KeyframeAnimatorTests : EngineTest
     }
 
     [Fact]
-    public void Channels_AreTakenFromTheRestPose_OffsetsAddedAndFactorsMultiplied()
+    public void Channels_AreTakenFromTheRestPose_OffsetsAddedAndFactorsMultiplied_AlphaAsKeyed()
     {
         _animator.AddClip(new KeyframeClip("pose", 1f, new PartTrack("lid")
         {
@@ -67,7 +67,7 @@ public sealed class KeyframeAnimatorTests : EngineTest
         Assert.Equal(new Vector2(5f, 50f), _lid.LocalPosition);
         Assert.Equal(-15f, _lid.LocalRotation, TOLERANCE);
         Assert.Equal(new Vector2(1f, 3f), _lid.LocalScale);
-        Assert.Equal(0.4f, _lidAlpha, TOLERANCE);
+        Assert.Equal(0.5f, _lidAlpha, TOLERANCE);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public static class MysteryBoxArt
         using (var halo = new SKPaint
         {
             IsAntialias = true,
-            Shader = Gfx.Radial(new SKPoint(m, m), m, [Gfx.WithAlpha(Gfx.Hex("#fff6b0"), 0.95f), Gfx.WithAlpha(_gold, 0.55f), Gfx.WithAlpha(_gold, 0f)], [0f, 0.35f, 1f]),
+            Shader = Gfx.Radial(new SKPoint(m, m), m * 0.8f, [SKColors.White, Gfx.WithAlpha(Gfx.Hex("#ffe680"), 0.85f), Gfx.WithAlpha(_gold, 0f)], [0f, 0.4f, 1f]),
         })
         {
             c.DrawCircle(m, m, m, halo);
@@ -65,13 +65,13 @@ public static class MysteryBoxArt
         using var ray = new SKPaint
         {
             IsAntialias = true,
-            Shader = Gfx.Radial(new SKPoint(m, m), m, [Gfx.WithAlpha(SKColors.White, 0.7f), Gfx.WithAlpha(Gfx.Hex("#fff0a0"), 0.35f), Gfx.WithAlpha(_gold, 0f)], [0.1f, 0.55f, 1f]),
+            Shader = Gfx.Radial(new SKPoint(m, m), m, [SKColors.White, Gfx.WithAlpha(Gfx.Hex("#ffe680"), 0.8f), Gfx.WithAlpha(_gold, 0f)], [0.1f, 0.6f, 1f]),
         };
-        ray.MaskFilter = Gfx.Blur(4);
+        ray.MaskFilter = Gfx.Blur(2);
         for (int i = 0; i < 12; i++)
         {
             float a = i * 30f * MathF.PI / 180f;
-            float half = 6.5f * MathF.PI / 180f;
+            float half = 7.5f * MathF.PI / 180f;
             using var wedge = Shapes.Polygon(
                 new SKPoint(m, m),
                 new SKPoint(m + MathF.Cos(a - half) * m, m + MathF.Sin(a - half) * m),

@@ -186,6 +186,12 @@ public sealed partial class UIManager
     /// <summary>The tutorial: the eleven fruits of the theme in use.</summary>
     public void ShowPopupTutorial() => ShowBuilt<PopupTutorialController>(PopupType.Tutorial)?.Init();
 
+    /// <summary>
+    /// The reward popup with one or three prizes; <paramref name="funcCallback"/> runs once they are granted. Every
+    /// prize in the game is handed out through here.
+    /// </summary>
+    public void ShowPopupReward(Reward[] listReward, Action? funcCallback) => ReportNotInGame(PopupType.Reward);
+
     /// <summary>The lucky-spin wheel.</summary>
     public void ShowPopupLuckySpin() => ReportNotInGame(PopupType.LuckySpin);
 

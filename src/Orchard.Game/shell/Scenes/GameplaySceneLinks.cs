@@ -1,6 +1,7 @@
 using LumbraSDK;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Progression;
 using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell.Scenes;
@@ -20,5 +21,6 @@ internal static class GameplaySceneLinks
         links.EndScreens = UIManager.Instance;
         links.Ads = new MediationAdsPacing();
         links.Capture = CaptureRig.Build();
+        links.Progress = new FruitProgress(hud.GetComponentInChildren<MissionUiController>(includeInactive: true));
     }
 }
