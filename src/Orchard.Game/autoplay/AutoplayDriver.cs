@@ -14,7 +14,8 @@ namespace Orchard.Game.Autoplay;
 /// A player that goes through the start-up as a person would (it waits for the loading screen, and on the home
 /// screen presses continue when a saved game is offered and new game otherwise), then drops a fruit at a seeded
 /// random x whenever the dropper can drop, through the same pointer input a person would give (a press and, one
-/// frame later, a release), until it has made its drops or the game is lost. Feed <see cref="NextInput"/> to the
+/// frame later, a release), and claims each mission reward as its box opens, until it has made its drops or the
+/// game is lost. Feed <see cref="NextInput"/> to the
 /// engine every frame and call <see cref="AfterFrame"/> once it has run.
 /// </summary>
 public sealed class AutoplayDriver
@@ -38,6 +39,7 @@ public sealed class AutoplayDriver
     private Vector2 _pointer;
     private GameplayController? _controller;
     private readonly AutoplayHome _home = new();
+    private readonly AutoplayMissions _missions = new();
 
     public AutoplayDriver(int seed, int maxDrops)
     {
@@ -100,6 +102,11 @@ public sealed class AutoplayDriver
             return new InputSnapshot { PointerPosition = _pointer };
         }
 
+        if (_missions.NextInput(ref _pointer) is { } claim)
+        {
+            return claim;
+        }
+
         var player = _controller.PlayerController;
         if (GameStateManager.Instance.GameState == GameState.Play && player.IsCanDrop && player.IsActiveAndEnabled
             && Report.Drops < _maxDrops && AutoplayHome.IsScreenClear)
@@ -154,6 +161,7 @@ public sealed class AutoplayDriver
         Report.RemoteConfigSource = runtime.RemoteConfig.SourceName;
         Report.RemoteValues = FirebaseManager.Exists() ? new(FirebaseManager.Instance.StoredValues.ToDictionary(), StringComparer.Ordinal) : new(StringComparer.Ordinal);
         AutoplayHome.FillStartup(Report.Startup);
+        Report.MissionsDone = _missions.MissionsDone;
         return Report;
     }
 

@@ -23,6 +23,9 @@ public sealed class AutoplayReport
 
     public int FruitsInBox { get; set; }
 
+    /// <summary>Missions whose reward was collected.</summary>
+    public int MissionsDone { get; set; }
+
     /// <summary>The fruits left in the box at the end, in the holder's order.</summary>
     public List<BoxFruit> FinalBox { get; set; } = new();
 

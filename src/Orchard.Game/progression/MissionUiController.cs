@@ -57,6 +57,9 @@ public sealed class MissionUiController : Singleton<MissionUiController>
     private Action? _onFillDone;
     private Action? _onRewardCollected;
 
+    /// <summary>A mission's reward was collected; the next mission is drawn right after.</summary>
+    public event Action<Mission>? MissionDone;
+
     /// <summary>The mission shown; null when the table offers none.</summary>
     public Mission? CurrentMission => _currentMission;
 
@@ -247,6 +250,11 @@ public sealed class MissionUiController : Singleton<MissionUiController>
         _rewardOpen = false;
         _clickShowHint = false;
         _unlockMysteryBox = false;
+        if (_currentMission != null)
+        {
+            MissionDone?.Invoke(_currentMission);
+        }
+
         Data.DoneCurrentMission(Config, Random);
         OnInitData();
         mysteryGraphic?.SetEmptyAnimation(0);

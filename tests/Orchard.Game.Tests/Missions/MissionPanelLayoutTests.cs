@@ -39,7 +39,7 @@ public sealed class MissionPanelLayoutTests : MissionTest
         var others = new[]
         {
             Named("NextPanel"), Named("BestPanel"), Named("GoldBar"), Named(GameplayHud.TUTORIAL_BUTTON),
-            Named(GameplayHud.SETTINGS_BUTTON), Named(GameplayHud.RANKING_BUTTON), ScreenRect(GameplayUIController.Instance.PowerGroup!.GameObject),
+            Named(GameplayHud.HOME_BUTTON), Named(GameplayHud.SETTINGS_BUTTON), Named(GameplayHud.RANKING_BUTTON), ScreenRect(GameplayUIController.Instance.PowerGroup!.GameObject),
         };
         var bannerTop = height - AdViewSizes.BannerHeightPixels(width, height);
         var slack = top.Height * 0.02f;

@@ -187,10 +187,10 @@ public sealed partial class UIManager
     public void ShowPopupTutorial() => ShowBuilt<PopupTutorialController>(PopupType.Tutorial)?.Init();
 
     /// <summary>
-    /// The reward popup with one or three prizes; <paramref name="funcCallback"/> runs once they are granted. Every
-    /// prize in the game is handed out through here.
+    /// One or three prizes; collecting grants them all and then runs <paramref name="callback"/>. Every prize in the
+    /// game is handed out through here.
     /// </summary>
-    public void ShowPopupReward(Reward[] listReward, Action? funcCallback) => ReportNotInGame(PopupType.Reward);
+    public void ShowPopupReward(Reward[] rewards, Action? callback) => ReportNotInGame(PopupType.Reward);
 
     /// <summary>The lucky-spin wheel.</summary>
     public void ShowPopupLuckySpin() => ReportNotInGame(PopupType.LuckySpin);

@@ -1,7 +1,6 @@
 using Orchard.Game.Core;
-using Orchard.Game.Progression;
 
-namespace Orchard.Game.Shell.Scenes;
+namespace Orchard.Game.Progression;
 
 /// <summary>
 /// Where the box tells the progression screens what the player dropped and made: the mission panel counts its
@@ -9,7 +8,7 @@ namespace Orchard.Game.Shell.Scenes;
 /// Challenges join here when they are in the game; the platform leaderboards exist on iOS only, so on the desktop
 /// a report goes nowhere.
 /// </summary>
-internal sealed class FruitProgress : IFruitProgress
+public sealed class FruitProgress : IFruitProgress
 {
     private readonly MissionUiController? _missions;
 

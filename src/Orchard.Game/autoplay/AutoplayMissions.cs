@@ -1,0 +1,83 @@
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.Input;
+using Orchard.Engine.UI;
+using Orchard.Game.Core;
+using Orchard.Game.Gameplay;
+using Orchard.Game.Progression;
+using Orchard.Game.Shell;
+using Orchard.Game.Shell.Popups;
+
+namespace Orchard.Game.Autoplay;
+
+/// <summary>
+/// The bot's claim of mission rewards: when the mission box is open and nothing covers the game it taps the box,
+/// and when the reward popup takes clicks it taps the popup's collect button, each with the pointer on the button
+/// (one frame down, one up), as a person would. It counts the missions whose reward was collected.
+/// </summary>
+internal sealed class AutoplayMissions
+{
+    private bool _pressed;
+    private MissionUiController? _panel;
+
+    public int MissionsDone { get; private set; }
+
+    /// <summary>The pointer for a tap on the box or on the collect button; null when there is nothing to claim.</summary>
+    public InputSnapshot? NextInput(ref Vector2 pointer)
+    {
+        if (_pressed)
+        {
+            _pressed = false;
+            return new InputSnapshot { PointerPosition = pointer };
+        }
+
+        var button = CollectButton() ?? OpenBox();
+        if (button == null)
+        {
+            return null;
+        }
+
+        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
+        pointer = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        _pressed = true;
+        return new InputSnapshot { PointerPosition = pointer, PointerPressed = true };
+    }
+
+    private static UIButton? CollectButton() =>
+        UIManager.Instance.GetPopup(PopupType.Reward) is { GameObject.ActiveSelf: true, IsAllowClick: true, IsHiding: false, MainButton: { } collect }
+            && UIManager.Instance.TopPopup()?.PopupType == PopupType.Reward
+            ? collect
+            : null;
+
+    // Only in a game that has the reward popup: a box tapped for nothing would be tapped again and again.
+    private UIButton? OpenBox()
+    {
+        var panel = Panel();
+        if (panel is not { IsUnlocked: true, IsHandlingTap: false, MysteryButton: { GameObject.ActiveInHierarchy: true } box }
+            || !PopupPrefabs.IsBuilt(PopupType.Reward)
+            || UIManager.Instance.IsShowingPopup
+            || GameStateManager.Instance.GameState != GameState.Play
+            || !AutoplayHome.IsScreenClear)
+        {
+            return null;
+        }
+
+        return box;
+    }
+
+    private MissionUiController? Panel()
+    {
+        if (_panel is { IsDestroyed: false })
+        {
+            return _panel;
+        }
+
+        _panel = EngineRuntime.Current.FindObjectOfType<GameplayUIController>()?.GetComponentInChildren<MissionUiController>(includeInactive: true);
+        if (_panel != null)
+        {
+            _panel.MissionDone += _ => MissionsDone++;
+        }
+
+        return _panel;
+    }
+}
