@@ -3,22 +3,13 @@ using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
 using Orchard.Game.Shell;
 using Orchard.Game.Shell.Scenes;
+using Orchard.Game.Tests.Shell;
 
 namespace Orchard.Game.Tests.Missions;
 
 /// <summary>Where the mission panel sits at any window shape: with the HUD over the box, clear of everything else.</summary>
 public sealed class MissionPanelLayoutTests : MissionTest
 {
-    public static TheoryData<int, int> Shapes => new()
-    {
-        { 540, 960 },
-        { 1080, 2400 },
-        { 1536, 2048 },
-        { 1280, 720 },
-        { 400, 1000 },
-        { 2400, 800 },
-    };
-
     private static Rect ScreenRect(Orchard.Engine.Core.GameObject go) => go.GetComponent<RectTransform>()!.ScreenRect;
 
     private static Rect Named(string name) => ScreenRect(
@@ -27,7 +18,7 @@ public sealed class MissionPanelLayoutTests : MissionTest
     private static bool Overlap(Rect a, Rect b) => a.Intersect(b).Width > 0.5f && a.Intersect(b).Height > 0.5f;
 
     [Theory]
-    [MemberData(nameof(Shapes))]
+    [MemberData(nameof(PowerRowTests.Shapes), MemberType = typeof(PowerRowTests))]
     public void The_panel_rides_in_the_top_group_clear_of_the_other_HUD_pieces_the_power_row_and_a_banner(int width, int height)
     {
         Runtime.Screen.Resize(width, height);
