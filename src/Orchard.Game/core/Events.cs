@@ -21,6 +21,9 @@ public readonly record struct UpdateGold;
 /// <summary>Another fruit theme was put in use.</summary>
 public readonly record struct UpdateTheme;
 
+/// <summary>A theme or background became owned (bought or won) and is already stored; shop entries redraw.</summary>
+public readonly record struct ShopItemUnlocked;
+
 /// <summary>The lucky-spin wheel stopped and its prize is lit.</summary>
 public readonly record struct SpinningDone;
 

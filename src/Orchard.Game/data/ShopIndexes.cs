@@ -19,6 +19,18 @@ internal static class ShopIndexes
         return true;
     }
 
+    /// <summary>Appends the index unless the list holds it already; true when it was added.</summary>
+    public static bool AddOnce(List<int> indexes, int index)
+    {
+        if (indexes.Contains(index))
+        {
+            return false;
+        }
+
+        indexes.Add(index);
+        return true;
+    }
+
     /// <summary>Drops the entries outside 0..count−1 from a stored list.</summary>
     public static bool DropOutside(List<int> indexes, int count, string what)
     {

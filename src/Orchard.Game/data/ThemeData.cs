@@ -1,4 +1,5 @@
-using Orchard.Engine.Logging;
+using Orchard.Engine;
+using Orchard.Game.Core;
 
 namespace Orchard.Game.Data;
 
@@ -13,6 +14,36 @@ public partial class ThemeData
 
     /// <summary>Owned theme indexes, in the order obtained.</summary>
     public List<int> listIndexThemeUnlock = new() { 0, 5 };
+
+    /// <summary>Puts a theme in use and saves.</summary>
+    public void UpdateIndexThemeUse(int index)
+    {
+        indexThemeUse = index;
+        UserData.Instance.SaveThemeData();
+    }
+
+    /// <summary>Owns a theme (a reward): saved, then the shop's entries are told. An owned one changes nothing.</summary>
+    public void AddThemeUnlock(int indexTheme)
+    {
+        if (ShopIndexes.AddOnce(listIndexThemeUnlock, indexTheme))
+        {
+            UserData.Instance.SaveThemeData();
+            EngineRuntime.Current.Messages.Publish(new ShopItemUnlocked());
+        }
+    }
+
+    /// <summary>Notes that a theme's new mark has been seen, for good.</summary>
+    public void AddThemeNotNew(int indexTheme)
+    {
+        if (ShopIndexes.AddOnce(listIndexThemeNotNew, indexTheme))
+        {
+            UserData.Instance.SaveThemeData();
+        }
+    }
+
+    public bool CheckThemeUnlocked(int indexTheme) => listIndexThemeUnlock.Contains(indexTheme);
+
+    public bool CheckThemeNotNew(int indexTheme) => listIndexThemeNotNew.Contains(indexTheme);
 
     /// <summary>
     /// Puts a damaged record right against the <paramref name="themeCount"/> themes there are (none known: only

@@ -497,16 +497,17 @@ public sealed partial class UserData : Singleton<UserData>
         return loaded;
     }
 
-    private void Save<T>(string key, T record)
+    // False when the record did not reach the store (logged there, or here before the profile is loaded).
+    private bool Save<T>(string key, T record)
         where T : class
     {
         if (!_isInitialized)
         {
             // Writing before the stored records were read would replace them with defaults.
             Log.Error($"Saved record '{key}' written before the profile was loaded; ignored");
-            return;
+            return false;
         }
 
-        Saves.Save(key, record);
+        return Saves.Save(key, record);
     }
 }

@@ -1,30 +1,33 @@
-using Orchard.Engine;
-
 namespace Orchard.Game.Gameplay;
 
 /// <summary>
-/// How many themes and backgrounds there are: those packaged as Theme/Theme1.. and Background/BgTheme1.., counted
-/// from 1 up to the first gap. Stored indexes are checked against these (an index past them made every fruit
-/// invisible); the shop's tables take this over once they exist.
+/// The shop's tables, read from the packaged resources with the registry (pictures load later, when shown).
+/// Stored theme and background indexes are checked against their row counts (an index past them made every fruit
+/// invisible).
 /// </summary>
 public sealed partial class GameReference
 {
-    private int _themeCount = -1;
-    private int _backgroundCount = -1;
+    /// <summary>The theme table; the position in its list is the theme index used everywhere.</summary>
+    public ThemeSO themeSO = ThemeSO.Load();
 
-    public int GetThemeCount() => _themeCount >= 0 ? _themeCount : _themeCount = CountPackaged(n => THEME_PATH_PREFIX + n + "/fruit1");
+    /// <summary>The background table.</summary>
+    public BackgroundSO backgroundSO = BackgroundSO.Load();
 
-    public int GetBackgroundCount() => _backgroundCount >= 0 ? _backgroundCount : _backgroundCount = CountPackaged(n => BACKGROUND_PATH_PREFIX + n);
+    public int GetThemeCount() => themeSO.ListThemeDataConfig.Count;
 
-    private static int CountPackaged(Func<int, string> pathOf)
+    public int GetBackgroundCount() => backgroundSO.ListBackgroundDataConfig.Count;
+
+    /// <summary>The row of theme <paramref name="index"/>, or null outside the table.</summary>
+    public ThemeDataConfig? GetThemeConfig(int index)
     {
-        var assets = EngineRuntime.Current.Assets;
-        var count = 0;
-        while (assets.Exists(pathOf(count + 1)))
-        {
-            count++;
-        }
+        var rows = themeSO.ListThemeDataConfig;
+        return index >= 0 && index < rows.Count ? rows[index] : null;
+    }
 
-        return count;
+    /// <summary>The row of background <paramref name="index"/>, or null outside the table.</summary>
+    public BackgroundDataConfig? GetBackgroundConfig(int index)
+    {
+        var rows = backgroundSO.ListBackgroundDataConfig;
+        return index >= 0 && index < rows.Count ? rows[index] : null;
     }
 }

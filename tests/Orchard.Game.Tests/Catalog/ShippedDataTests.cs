@@ -10,6 +10,8 @@ public sealed class ShippedDataTests : GameTest
     private const string CATALOG = "Config/BallConfig.json";
     private const string REMOTE = "RemoteConfig/RemoteConfigData.json";
     private const string MISSIONS = "Config/Missions.json";
+    private const string THEMES = "Config/ThemeConfig.json";
+    private const string BACKGROUNDS = "Config/BackgroundConfig.json";
 
     [Fact]
     public void TheTablesThatShip_AreSound()
@@ -89,6 +91,38 @@ public sealed class ShippedDataTests : GameTest
         Assert.Contains(expected, fault);
     }
 
+    public static TheoryData<string, string, string> BrokenShopTables => new()
+    {
+        { THEMES, ShopTable(THEMES, "ListThemeDataConfig", rows => rows.RemoveAt(5)), "5 themes; the shop needs at least 6" },
+        { THEMES, ShopTable(THEMES, "ListThemeDataConfig", rows => rows[2]!["priceUnlock"] = -50), "row 2 (贴纸派对): priceUnlock is -50" },
+        { THEMES, ShopTable(THEMES, "ListThemeDataConfig", rows => rows[1]!["themeName"] = " "), "row 1: has no name" },
+        { THEMES, ShopTable(THEMES, "ListThemeDataConfig", rows => rows[3]!["price"] = 10), "row 3, price: not readable" },
+        { BACKGROUNDS, ShopTable(BACKGROUNDS, "ListBackgroundDataConfig", rows => rows[4]!["priceUnlock"] = 5_000_000), "row 4 (阳光海滩): priceUnlock is 5000000" },
+        { BACKGROUNDS, ShopTable(BACKGROUNDS, "ListBackgroundDataConfig", rows => rows[0]!["isLockDaily"] = "yes"), "row 0, isLockDaily: not readable" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenShopTables))]
+    public void BrokenShopTable_IsNamedByFileRowAndFault(string file, string json, string expected)
+    {
+        var fault = Assert.Single(CheckWith(file, json));
+
+        Assert.StartsWith("resources/" + file + " ", fault);
+        Assert.Contains(expected, fault);
+    }
+
+    [Theory]
+    [InlineData(THEMES, "ListThemeDataConfig", "Theme/Theme7 lacks fruit1, fruit1b, fruit1c and 31 more")]
+    [InlineData(BACKGROUNDS, "ListBackgroundDataConfig", "Background/BgTheme7, Background/BgTheme7_preview not packaged")]
+    public void ShopRowWithoutItsPictures_IsAFault(string file, string member, string expected)
+    {
+        var json = ShopTable(file, member, rows => rows.Add(rows[1]!.DeepClone()));
+
+        var fault = Assert.Single(CheckWith(file, json));
+        Assert.Contains("row 6", fault);
+        Assert.Contains(expected, fault);
+    }
+
     [Fact]
     public void MissingTable_IsAFault()
     {
@@ -109,10 +143,20 @@ public sealed class ShippedDataTests : GameTest
     private string FixtureRoot()
     {
         var root = Path.Combine(Paths.DataFolder, "resources");
-        foreach (var file in new[] { CATALOG, REMOTE, MISSIONS })
+        var shipped = ResourceLibrary.FindDefaultRoot();
+        foreach (var file in new[] { CATALOG, REMOTE, MISSIONS, THEMES, BACKGROUNDS })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, file))!);
-            File.Copy(Path.Combine(ResourceLibrary.FindDefaultRoot(), file), Path.Combine(root, file), overwrite: true);
+            File.Copy(Path.Combine(shipped, file), Path.Combine(root, file), overwrite: true);
+        }
+
+        // The shop's rows are checked against their pictures; the shipped folders are linked, not copied.
+        foreach (var folder in new[] { "Theme", "Background" })
+        {
+            if (!Directory.Exists(Path.Combine(root, folder)))
+            {
+                Directory.CreateSymbolicLink(Path.Combine(root, folder), Path.Combine(shipped, folder));
+            }
         }
 
         return root;
@@ -130,6 +174,8 @@ public sealed class ShippedDataTests : GameTest
     }
 
     private static JsonArray Group(JsonObject table, int index) => table["GroupMission"]![index]!["ListMission"]!.AsArray();
+
+    private static string ShopTable(string file, string member, Action<JsonArray> change) => Edited(file, member, change);
 
     private static string Edited(string file, string member, Action<JsonArray> change)
     {

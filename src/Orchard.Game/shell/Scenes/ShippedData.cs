@@ -20,6 +20,10 @@ public static class ShippedData
         assets => ShippedTable.Check<BallConfigSO>(assets, BallConfigSO.RESOURCE_PATH),
         assets => ShippedTable.Check<RemoteConfigAsset>(assets, LB_RemoteConfig.RESOURCE_PATH),
         assets => ShippedTable.Check<MissionsSO>(assets, MissionsSO.RESOURCE_PATH),
+        assets => ShippedTable.Check<ThemeSO>(assets, ThemeSO.RESOURCE_PATH),
+        assets => ShippedTable.Check<BackgroundSO>(assets, BackgroundSO.RESOURCE_PATH),
+        ShopPictureCheck.Themes,
+        ShopPictureCheck.Backgrounds,
     ];
 
     /// <summary>Every fault of every table, one line each; empty when all of them can be used.</summary>
