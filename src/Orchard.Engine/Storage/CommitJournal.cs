@@ -39,9 +39,26 @@ public static class CommitJournal
         {
             return false;
         }
-        var ok = WriteEach(files, out error);
+        if (!WriteInOrder(files, out error))
+        {
+            // Some files are new and the rest old: the journal, which holds the whole commit, stays, so the next
+            // start finishes it (unless a later write of the same files makes it stale first, see DiscardStale).
+            return false;
+        }
         Discard(journalPath);
-        return ok;
+        return true;
+    }
+
+    /// <summary>
+    /// Drops the journal of a commit that failed part way, once what it would replay is out of date: its owner
+    /// has just written the same file again from what it now holds.
+    /// </summary>
+    public static void DiscardStale(string journalPath)
+    {
+        if (AtomicFile.AnythingAt(journalPath))
+        {
+            Discard(journalPath);
+        }
     }
 
     /// <summary>
@@ -87,6 +104,21 @@ public static class CommitJournal
         Log.Warning($"A save cut short by the last exit was completed from {Path.GetFileName(journalPath)}: " +
                     string.Join(", ", files.Select(f => Path.GetRelativePath(folder, f.Path))));
         return written;
+    }
+
+    // Stops at the first failure, so a failed commit never has a later file new and an earlier one old.
+    private static bool WriteInOrder(IReadOnlyList<(string Path, byte[] Bytes)> files, out string error)
+    {
+        foreach (var (path, bytes) in files)
+        {
+            if (!AtomicFile.TryWriteAllBytes(path, bytes, out var failure))
+            {
+                error = $"{Path.GetFileName(path)}: {failure}";
+                return false;
+            }
+        }
+        error = string.Empty;
+        return true;
     }
 
     private static bool WriteEach(IReadOnlyList<(string Path, byte[] Bytes)> files, out string error)

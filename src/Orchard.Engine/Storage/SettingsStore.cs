@@ -212,7 +212,13 @@ public sealed class SettingsStore
                 _dirty = false;
                 return true;
             }
-            return Report(AtomicFile.TryWriteAllBytes(FilePath, Serialize(), out var error), error);
+            if (!Report(AtomicFile.TryWriteAllBytes(FilePath, Serialize(), out var error), error))
+            {
+                return false;
+            }
+            // A commit that failed part way left its journal; these settings are newer than what it would replay.
+            CommitJournal.DiscardStale(FilePath + JOURNAL_SUFFIX);
+            return true;
         }
     }
 

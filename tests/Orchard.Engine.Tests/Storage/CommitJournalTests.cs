@@ -75,6 +75,61 @@ public sealed class CommitJournalTests
         Assert.True(File.Exists(folder.File("settings.json.commit.corrupt")));
     }
 
+    /// <summary>
+    /// A commit whose files fail part way (the disk fills up after the journal is written): a later file is never
+    /// new while an earlier one is old, and the journal stays, so the next start finds both new.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Commit_FailingAfterItsJournal_KeepsTheJournal_AndTheNextStartFindsBothNew(int writesThatSucceed)
+    {
+        using var folder = new TempFolder();
+        FailPurchaseAfter(folder, writesThatSucceed);
+
+        var onDisk = (new SettingsStore(folder.File("settings.json")).GetFloat("gold"), new SaveStore(folder.File("saves")).Load<Theme>("ThemeData")!.Owned.Count);
+        Assert.Equal((350f, 2), onDisk);
+        Assert.False(File.Exists(folder.File("settings.json.commit")));
+    }
+
+    [Fact]
+    public void JournalOfAFailedCommit_IsDroppedOnceTheSettingsAreWrittenAgain()
+    {
+        using var folder = new TempFolder();
+        var settings = FailPurchaseAfter(folder, 2);
+
+        // The owner takes the purchase back and writes its settings: nothing may replay the old commit later.
+        settings.SetFloat("gold", 500f);
+        Assert.True(settings.Save());
+
+        Assert.False(File.Exists(folder.File("settings.json.commit")));
+        Assert.Equal(500f, new SettingsStore(folder.File("settings.json")).GetFloat("gold"));
+        Assert.Equal([0], new SaveStore(folder.File("saves")).Load<Theme>("ThemeData")!.Owned);
+    }
+
+    // 500 gold and theme 0 stored; then 350 gold with theme 3 committed while only the first writes succeed.
+    private static SettingsStore FailPurchaseAfter(TempFolder folder, int writesThatSucceed)
+    {
+        var settings = new SettingsStore(folder.File("settings.json"));
+        var saves = new SaveStore(folder.File("saves")) { PairedSettings = settings };
+        settings.SetFloat("gold", 500f);
+        Assert.True(saves.Save("ThemeData", new Theme { Owned = [0] }));
+
+        settings.SetFloat("gold", 350f);
+        var writes = 0;
+        AtomicFile.InjectedWriteFault = _ => writes++ >= writesThatSucceed ? new IOException("No space left on device") : null;
+        try
+        {
+            Assert.False(saves.Save("ThemeData", new Theme { Owned = [0, 3] }));
+        }
+        finally
+        {
+            AtomicFile.InjectedWriteFault = null;
+        }
+
+        return settings;
+    }
+
     private static void WriteJournal(TempFolder folder, params (string Path, string Text)[] files)
     {
         var entries = files.Select(f => $$"""{ "path": "{{f.Path}}", "bytes": "{{Convert.ToBase64String(Encoding.UTF8.GetBytes(f.Text))}}" }""");

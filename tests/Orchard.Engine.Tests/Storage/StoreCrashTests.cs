@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orchard.Engine.Storage;
+using Orchard.Tests.Shared;
 
 namespace Orchard.Engine.Tests.Storage;
 
@@ -11,7 +12,6 @@ public sealed class StoreCrashTests
 {
     private const int RUNS = 24;
     private const string WRITER_NAME = "Orchard.StoreWriter";
-    private static readonly TimeSpan _readTimeout = TimeSpan.FromSeconds(10);
 
     // Record shapes as the writer saves them; only the members checked here.
     public sealed class SmallRecord
@@ -73,54 +73,8 @@ public sealed class StoreCrashTests
         }
     }
 
-    private static int RunAndKill(string writer, string folder, int reportsBeforeKill, long delayTicks, bool paired = false)
-    {
-        var startInfo = new ProcessStartInfo(DotnetHost())
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        startInfo.ArgumentList.Add("exec");
-        startInfo.ArgumentList.Add(writer);
-        startInfo.ArgumentList.Add(folder);
-        startInfo.ArgumentList.Add("20");
-        if (paired)
-        {
-            startInfo.ArgumentList.Add("paired");
-        }
-        using var process = Process.Start(startInfo)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var last = 0;
-        try
-        {
-            for (var i = 0; i < reportsBeforeKill; i++)
-            {
-                var line = process.StandardOutput.ReadLineAsync();
-                if (!line.Wait(_readTimeout) || line.Result == null)
-                {
-                    Assert.Fail($"writer stopped before reporting: {(errors.IsCompleted ? errors.Result : "(no output)")}");
-                }
-                last = int.Parse(line.Result);
-            }
-            var until = Stopwatch.GetTimestamp() + delayTicks;
-            while (Stopwatch.GetTimestamp() < until)
-            {
-                Thread.SpinWait(20);
-            }
-        }
-        finally
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-        // Values reported after the last one read are still in the pipe: the newest report is the bar.
-        foreach (var line in process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
-        {
-            last = int.Parse(line);
-        }
-        return last;
-    }
+    private static int RunAndKill(string writer, string folder, int reportsBeforeKill, long delayTicks, bool paired = false) =>
+        KilledProcess.RunAndKill(writer, paired ? [folder, "20", "paired"] : [folder, "20"], reportsBeforeKill, delayTicks);
 
     private static void AssertStoresHold(string folder, int reported, int run)
     {
@@ -148,34 +102,5 @@ public sealed class StoreCrashTests
         Assert.Empty(strays);
     }
 
-    /// <summary>
-    /// The writer is built beside this test project (the project reference builds it without referencing it), so
-    /// its output folder is this one with the project name swapped; this holds for bin/ and artifacts layouts.
-    /// </summary>
-    private static string LocateWriter()
-    {
-        var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-        var parts = here.Split(Path.DirectorySeparatorChar);
-        var index = Array.LastIndexOf(parts, "Orchard.Engine.Tests");
-        Assert.True(index >= 0, $"cannot place the writer relative to {here}");
-        parts[index] = WRITER_NAME;
-        var path = Path.Combine(string.Join(Path.DirectorySeparatorChar, parts), WRITER_NAME + ".dll");
-        Assert.True(File.Exists(path), $"{path} is missing; the test project must reference {WRITER_NAME}.csproj");
-        return path;
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-        var current = Environment.ProcessPath;
-        if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-        {
-            return current;
-        }
-        return "dotnet";
-    }
+    private static string LocateWriter() => KilledProcess.Locate("Orchard.Engine.Tests", WRITER_NAME);
 }

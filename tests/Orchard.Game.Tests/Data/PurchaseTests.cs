@@ -104,14 +104,16 @@ public sealed class PurchaseTests : ProfileTest
     }
 
     /// <summary>
-    /// Every moment a kill can strike: writes are atomic, so a kill leaves the files as they were after some
-    /// number of completed writes. From each such point on no write reaches the disk; the next start (which
-    /// finishes a commit cut short) must find the old state or the new one.
+    /// The disk refuses every write from some point of the purchase on (all points tried). The purchase reports
+    /// that it was not saved and takes nothing; the next start, on a disk with room again, finds the old state or
+    /// the new one, and so does a start after the game has written its settings once more.
     /// </summary>
     [Theory]
-    [InlineData("theme")]
-    [InlineData("background")]
-    public void KilledAfterAnyNumberOfWrites_TheNextStartFindsTheOldStateOrTheNew(string item)
+    [InlineData("theme", false)]
+    [InlineData("theme", true)]
+    [InlineData("background", false)]
+    [InlineData("background", true)]
+    public void WritesStoppingAtAnyPoint_LeaveTheOldStateOrTheNew(string item, bool settingsWrittenAgain)
     {
         var profile = ProfileWithGold(1200f);
         int writes;
@@ -121,38 +123,34 @@ public sealed class PurchaseTests : ProfileTest
             writes = counting.Writes;
         }
 
-        Assert.True(writes >= 2, $"a paired purchase writes a journal and its files, saw {writes} write(s)");
-
-        for (var survived = 0; survived <= writes; survived++)
+        Assert.True(writes >= 3, $"a purchase commits a journal, the settings and the record; saw {writes} write(s)");
+        var inUseBefore = item == "theme" ? 5 : 0;
+        var inUseAfter = item == "theme" ? THEME : BACKGROUND;
+        for (var survived = 0; survived < writes; survived++)
         {
             ResetTo(1200f);
             using (WriteFaults.After(survived))
             {
-                Buy(UserData.Instance, item);
+                Assert.NotEqual(PurchaseResult.Bought, Buy(UserData.Instance, item));
             }
 
-            // The next start: fresh stores on the same folder, the journal of a cut commit played again.
+            Assert.Equal(1200f, UserData.Instance.Gold);
+            if (settingsWrittenAgain)
+            {
+                Settings.Save();
+            }
+
+            // The next start: fresh stores on the same folder, a commit cut short played again.
             GameServices.Configure(Paths);
             var found = item == "theme" ? ThemeOnDisk() : BackgroundOnDisk();
-            var inUseBefore = item == "theme" ? 5 : 0;
-            var inUseAfter = item == "theme" ? THEME : BACKGROUND;
             Assert.True(
                 found == (1200f, false, inUseBefore) || found == (700f, true, inUseAfter),
                 $"{survived} of {writes} writes done: gold {found.Gold}, owned {found.Owned}, in use {found.InUse}");
         }
     }
 
-    private static void Buy(UserData profile, string item)
-    {
-        if (item == "theme")
-        {
-            profile.BuyTheme(THEME, PRICE);
-        }
-        else
-        {
-            profile.BuyBackground(BACKGROUND, PRICE);
-        }
-    }
+    private static PurchaseResult Buy(UserData profile, string item) =>
+        item == "theme" ? profile.BuyTheme(THEME, PRICE) : profile.BuyBackground(BACKGROUND, PRICE);
 
     // Back to a fresh profile holding this much gold, on disk and in memory.
     private void ResetTo(float gold)
