@@ -6,14 +6,15 @@ using Orchard.Engine.Time;
 using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Shell.Popups;
+using Orchard.Game.Shell.Shop;
 
 namespace Orchard.Game.Shell;
 
 /// <summary>
 /// The gameplay scene's HUD root: the top group (score, best score, gold, next fruit), the holder of the floating
-/// score texts, the grant of the gold that merge combos pay, the power row under the box and the slicing power's
-/// overlay with its pointing hand. (The shop joins it with the rest of the HUD.) The power row shows once the
-/// first loading has finished, and only while the remote "turn_on_power_item" allows it.
+/// score texts, the grant of the gold that merge combos pay, the power row under the box, the slicing power's
+/// overlay with its pointing hand, and the shop that opens over the game. The power row shows once the first
+/// loading has finished, and only while the remote "turn_on_power_item" allows it.
 /// </summary>
 public sealed class GameplayUIController : Singleton<GameplayUIController>, IGameplayHud
 {
@@ -26,6 +27,9 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
 
     /// <summary>Parent of the floating score texts.</summary>
     public Transform? textScoreHolder;
+
+    /// <summary>The gameplay scene's shop, shown over the paused game.</summary>
+    public ShopUIController? shopUIController;
 
     public TopGroupController? TopGroup => _topGroupController;
 
@@ -43,10 +47,11 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
 
     public Transform? GetTextScoreHolder => textScoreHolder;
 
-    public void Setup(TopGroupController topGroup, Transform scoreTextHolder)
+    public void Setup(TopGroupController topGroup, Transform scoreTextHolder, ShopUIController? shop = null)
     {
         _topGroupController = topGroup;
         textScoreHolder = scoreTextHolder;
+        shopUIController = shop;
     }
 
     /// <summary>Wired by the HUD builder: the power row and the slicing overlay with its hand.</summary>
@@ -57,6 +62,9 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
         _objPointingHand = pointingHand;
         powerGroup.ShowHide(false);
     }
+
+    /// <summary>Opens the shop over the game, which pauses it.</summary>
+    public void ShowShopGameplay() => shopUIController?.Init();
 
     // Every HUD button, switched-off ones included, gets the press effect.
     protected override void Start() => LB_Utils.AddButtonAnimationInScene<UIButton, ButtonAnimation>(Transform);

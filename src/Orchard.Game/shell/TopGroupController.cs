@@ -14,25 +14,17 @@ namespace Orchard.Game.Shell;
 /// <summary>
 /// The top group of the gameplay HUD: the current score, the best score (which follows the running score once the
 /// all-time record is beaten), the gold counter with its coin bar, the next-fruit preview and the top-left buttons
-/// (settings). Merge combos pay gold
-/// here: the whole amount is stored at once and its coins fly to the bar, the counter counting up as they land.
+/// (settings, ranking, shop) with the free-coin button. Merge combos pay gold here: the whole amount is stored at
+/// once and its coins fly to the bar, the counter counting up as they land.
 /// </summary>
 public sealed class TopGroupController : Component
 {
     private ITextLabel? _txtScore;
     private ITextLabel? _txtHighScore;
     private DisposableBag? _disposable;
-    private Action? _coinLanded;
 
-    // Gold already stored whose coins are still on their way; the counter shows it as they land.
-    private int _goldInFlight;
-
-    // The counter's texts for the values it passes while coins land, written when the gold is granted, so a
-    // landing coin only swaps one prepared text for another.
-    private readonly Dictionary<float, string> _countUpTexts = new();
-
-    /// <summary>The gold amount.</summary>
-    public ITextLabel? txtGold;
+    /// <summary>The gold amount on the coin bar.</summary>
+    public GoldCounter? txtGold;
 
     /// <summary>The coin bar: where coins fly to.</summary>
     public Transform? barCoin;
@@ -49,7 +41,7 @@ public sealed class TopGroupController : Component
     private bool _isClickedHome;
 
     /// <summary>Wired by the HUD builder.</summary>
-    public void Setup(ITextLabel score, ITextLabel highScore, ITextLabel? gold, Transform? coinBar, NextFruitController? next, GameObject? leftTopGroup = null)
+    public void Setup(ITextLabel score, ITextLabel highScore, GoldCounter? gold, Transform? coinBar, NextFruitController? next, GameObject? leftTopGroup = null)
     {
         _txtScore = score;
         _txtHighScore = highScore;
@@ -57,9 +49,6 @@ public sealed class TopGroupController : Component
         barCoin = coinBar;
         nextFruit = next;
         leftTop = leftTopGroup;
-
-        // Built switched on, the group showed its gold before it had a label to write to.
-        ShowGold();
     }
 
     public string ScoreText => _txtScore?.Text ?? "";
@@ -68,15 +57,13 @@ public sealed class TopGroupController : Component
 
     public string GoldText => txtGold?.Text ?? "";
 
+
     public Transform? GetBarCoin() => barCoin;
 
     protected override void OnEnable()
     {
         _disposable = new DisposableBag();
-        ShowGold();
-        var messages = EngineRuntime.Current.Messages;
-        messages.Subscribe<UpdateScoreEvent>(_ => RefreshUI()).AddTo(_disposable);
-        messages.Subscribe<UpdateGold>(_ => ShowGold()).AddTo(_disposable);
+        EngineRuntime.Current.Messages.Subscribe<UpdateScoreEvent>(_ => RefreshUI()).AddTo(_disposable);
     }
 
     protected override void OnDisable()
@@ -104,17 +91,10 @@ public sealed class TopGroupController : Component
     }
 
     /// <summary>The stored gold to the nearest whole coin, less the coins still flying to the bar.</summary>
-    public void ShowGold()
-    {
-        if (txtGold != null)
-        {
-            var shown = UserData.Instance.Gold - _goldInFlight;
-            txtGold.Text = _countUpTexts.TryGetValue(shown, out var text) ? text : FormatGold(shown);
-        }
-    }
+    public void ShowGold() => txtGold?.ShowGold();
 
     /// <summary>Gold as the counter writes it: no decimals, rounded (12.6 shows as 13).</summary>
-    public static string FormatGold(float gold) => gold.ToString("F0", CultureInfo.InvariantCulture);
+    public static string FormatGold(float gold) => GoldCounter.FormatGold(gold);
 
     /// <summary>1 + 2 + … + (n − 1): the gold a combo of <paramref name="numCombo"/> merges pays.</summary>
     public static int CalculateCoinGotCombo(int numCombo) => numCombo <= 1 ? 0 : numCombo * (numCombo - 1) / 2;
@@ -131,21 +111,9 @@ public sealed class TopGroupController : Component
             return;
         }
 
-        _goldInFlight += coins;
-        var user = UserData.Instance;
-        var gold = user.Gold + coins;
-        for (var k = 0; k < _goldInFlight; k++)
-        {
-            var value = gold - k;
-            if (!_countUpTexts.ContainsKey(value))
-            {
-                _countUpTexts[value] = FormatGold(value);
-            }
-        }
-
-        user.Gold = gold;
-        _coinLanded ??= CoinLanded;
-        SplashCoin.Instance.SplashCoinEffect(coins, barCoin, posSpawnCoin, _coinLanded);
+        var landed = txtGold?.HoldBack(coins, coins);
+        UserData.Instance.Gold += coins;
+        SplashCoin.Instance.SplashCoinEffect(coins, barCoin, posSpawnCoin, landed);
     }
 
     public void ShowHide(bool isShow) => GameObject.SetActive(isShow);
@@ -192,20 +160,24 @@ public sealed class TopGroupController : Component
         _isClickedHome = GameManager.Instance.ShowSceneHome(false, null);
     }
 
+    /// <summary>The free-coin button: a rewarded advertisement for gold, whose coins fly to this bar.</summary>
+    public void OnClickFreeCoin()
+    {
+        AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
+        UIManager.Instance.ShowPopupFreeCoin(barCoin);
+    }
+
+    /// <summary>The shop button: the shop over the paused game.</summary>
+    public void OnClickShop()
+    {
+        AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
+        GameplayUIController.Instance.ShowShopGameplay();
+    }
+
     /// <summary>The settings button: the settings popup, which pauses the game.</summary>
     public void OnClickBtnSetting()
     {
         AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
         UIManager.Instance.ShowPopupSetting();
-    }
-
-    private void CoinLanded()
-    {
-        _goldInFlight = Math.Max(0, _goldInFlight - 1);
-        ShowGold();
-        if (_goldInFlight == 0)
-        {
-            _countUpTexts.Clear();
-        }
     }
 }

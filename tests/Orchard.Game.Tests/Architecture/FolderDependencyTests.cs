@@ -19,6 +19,7 @@ public sealed class FolderDependencyTests
         ["Orchard.Game.Shell.Scenes"] = "shell",
         ["Orchard.Game.Shell.Popups"] = "shell",
         ["Orchard.Game.Shell.Home"] = "shell",
+        ["Orchard.Game.Shell.Shop"] = "shell",
         ["LumbraSDK"] = "sdk",
         ["Orchard.Game.Autoplay"] = "autoplay",
     };

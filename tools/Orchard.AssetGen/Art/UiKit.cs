@@ -37,6 +37,7 @@ public static class UiKit
         GameEndArt.WriteAll(dir);
         PowerArt.WriteAll(dir);
         MysteryBoxArt.WriteAll(dir);
+        ShopArt.WriteAll(dir, TextArt.Display(outDir));
         Icons.WriteAll(dir, TextArt.Display(outDir));
         ThemeBadges.WriteAll(dir);
         WriteBorder(dir, "panel", [PANEL_BORDER, PANEL_BORDER, PANEL_BORDER, PANEL_BORDER]);
@@ -44,7 +45,7 @@ public static class UiKit
         {
             WriteBorder(dir, name, [BUTTON_BORDER, 0, BUTTON_BORDER, 0]);
         }
-        foreach (var (name, border) in PopupKitArt.BORDERS.Concat(RankingArt.Borders()).Concat(MysteryBoxArt.Borders()))
+        foreach (var (name, border) in PopupKitArt.BORDERS.Concat(RankingArt.Borders()).Concat(MysteryBoxArt.Borders()).Concat(ShopArt.Borders()))
         {
             WriteBorder(dir, name, border);
         }
@@ -99,6 +100,7 @@ public static class UiKit
           the plain cream disc of the other places.
         - `tab_on`, `tab_off` ({RankingArt.TAB_WIDTH} x {RankingArt.TAB_HEIGHT}): the chosen (orange) and unchosen (cream) tab pills; nine-slice
           {RankingArt.TAB_BORDER} px left and right.
+
         ## Game-end pieces
 
         - `countdown_dial` ({GameEndArt.DIAL_SIZE} x {GameEndArt.DIAL_SIZE}): a cream dial with an orange rim and a groove of radius {GameEndArt.GROOVE_RADIUS} px.
@@ -124,8 +126,17 @@ public static class UiKit
           `mission_bar_fill` (same size): the green that fills it, cut from the left; its shape lies inside the groove's.
         - `mission_hint`: the cream speech bubble under the box, its tail pointing up at the box.
 
+        ## Shop and reward pieces
+
+        - `shop_card` ({ShopArt.CARD_SIZE} x {ShopArt.CARD_SIZE}): the cream card a shop entry sits on; nine-slice {ShopArt.CARD_BORDER} px.
+        - `shop_choose` ({ShopArt.CARD_SIZE} x {ShopArt.CARD_SIZE}): the glowing green frame over the entry in use, clear inside; nine-slice {ShopArt.CARD_BORDER} px.
+        - `shop_used` ({ShopArt.USED_SIZE} x {ShopArt.USED_SIZE}): the green tick badge of the entry in use.
+        - `shop_new` ({ShopArt.NEW_WIDTH} x {ShopArt.NEW_HEIGHT}): the red "NEW" tag.
+        - `badge_dot` ({ShopArt.DOT_SIZE} x {ShopArt.DOT_SIZE}): the red dot on a button with something waiting (the shop button when an item is affordable).
+        - `reward_gold_1` … `reward_gold_{ShopArt.GOLD_HEAPS}` ({ShopArt.GOLD_SIZE} x {ShopArt.GOLD_SIZE}): gold from one coin to a glowing heap, for rewards of rising size.
+
         Nine-slice borders are written beside each stretchable picture as `NAME.sprite.json` (the panel, the pill
-        buttons, the ribbon, the row, the toast, the ranking rows, the tabs and the progress groove).
+        buttons, the ribbon, the row, the toast, the ranking rows, the tabs, the progress groove, the shop card and its frame).
 
         ## Icons ({Icons.SIZE} x {Icons.SIZE})
 

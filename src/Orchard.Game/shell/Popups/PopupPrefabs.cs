@@ -24,13 +24,13 @@ public static class PopupPrefabs
         [PopupType.Power] = ("Popups/PopupPower", PopupPowerPrefab.Build),
         [PopupType.Loading] = ("Popups/PopupLoading", PopupLoadingPrefab.Build),
         [PopupType.ContinueVer2] = ("Popups/PopupContinueVer2", PopupContinuePrefab.BuildVer2),
-        [PopupType.BuyTheme] = ("Popups/PopupBuyTheme", null),
-        [PopupType.BuyBackground] = ("Popups/PopupBuyBackground", null),
+        [PopupType.BuyTheme] = ("Popups/PopupBuyTheme", PopupBuyPrefab.BuildTheme),
+        [PopupType.BuyBackground] = ("Popups/PopupBuyBackground", PopupBuyPrefab.BuildBackground),
         [PopupType.AskNewGame] = ("Popups/PopupAskNewGame", PopupAskNewGamePrefab.Build),
-        [PopupType.FreeCoin] = ("Popups/PopupFreeCoin", null),
+        [PopupType.FreeCoin] = ("Popups/PopupFreeCoin", PopupFreeCoinPrefab.Build),
         [PopupType.Tutorial] = ("Popups/PopupTutorial", PopupTutorialPrefab.Build),
         [PopupType.LuckySpin] = ("Popups/PopupLuckySpinController", null),
-        [PopupType.Reward] = ("Popups/PopupReward", null),
+        [PopupType.Reward] = ("Popups/PopupReward", PopupRewardPrefab.Build),
         [PopupType.DailyLogin] = ("Popups/PopupDaily", null),
     };
 

@@ -1,4 +1,5 @@
 using Orchard.Engine.Input;
+using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 
@@ -8,6 +9,24 @@ namespace Orchard.Game.Shell.Popups;
 // Enter presses the top popup's main button. Both go through the buttons, so their guards hold as for a click.
 public sealed partial class UIManager
 {
+    private readonly Dictionary<PopupType, UIButton> _screenBackButtons = new();
+
+    /// <summary>
+    /// The button Esc presses while a screen that registers itself as a popup kind (it is no popup object) is on
+    /// top; null forgets it.
+    /// </summary>
+    public void SetScreenBackButton(PopupType type, UIButton? back)
+    {
+        if (back == null)
+        {
+            _screenBackButtons.Remove(type);
+        }
+        else
+        {
+            _screenBackButtons[type] = back;
+        }
+    }
+
     private void HandleKeys(InputState input)
     {
         if (input.GetKeyDown(Key.Escape))
@@ -22,6 +41,13 @@ public sealed partial class UIManager
 
     private void OnBackKey()
     {
+        // A screen registered as a popup (the shop over the game) is gone back from through its own button.
+        if (_listPopupShowing.Count > 0 && _screenBackButtons.TryGetValue(_listPopupShowing[^1], out var back) && !back.IsDestroyed)
+        {
+            back.Click();
+            return;
+        }
+
         if (TopPopup() is { } top)
         {
             top.BackButton?.Click();

@@ -1,8 +1,10 @@
 using LumbraSDK;
+using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Shell.Shop;
 
 namespace Orchard.Game.Shell.Popups;
 
@@ -24,6 +26,14 @@ public sealed partial class UIManager
     public PopupRating? PopupRating => GetPopup(PopupType.Rating) as PopupRating;
 
     public PopupTutorialController? PopupTutorialController => GetPopup(PopupType.Tutorial) as PopupTutorialController;
+
+    public PopupBuyThemeController? PopupBuyThemeController => GetPopup(PopupType.BuyTheme) as PopupBuyThemeController;
+
+    public PopupBuyBackgroundController? PopupBuyBackgroundController => GetPopup(PopupType.BuyBackground) as PopupBuyBackgroundController;
+
+    public PopupRewardController? PopupRewardController => GetPopup(PopupType.Reward) as PopupRewardController;
+
+    public PopupFreeCoinController? PopupFreeCoinController => GetPopup(PopupType.FreeCoin) as PopupFreeCoinController;
 
     /// <summary>The settings popup; during a game it is the pause.</summary>
     public void ShowPopupSetting() => ShowBuilt<PopupSettingController>(PopupType.Setting)?.Init();
@@ -181,7 +191,34 @@ public sealed partial class UIManager
     }
 
     /// <summary>The free-coin offer; granted coins fly to <paramref name="target"/>.</summary>
-    public void ShowPopupFreeCoin(Orchard.Engine.Core.Transform? target) => ReportNotInGame(PopupType.FreeCoin);
+    public void ShowPopupFreeCoin(Transform? target) => ShowBuilt<PopupFreeCoinController>(PopupType.FreeCoin)?.Init(target);
+
+    /// <summary>
+    /// The purchase of theme <paramref name="index"/>; once it is stored, <paramref name="shop"/> (the screen that
+    /// asked, if it is still there) shows it owned and in use.
+    /// </summary>
+    public void ShowPopupBuyTheme(int index, ThemeDataConfig config, ShopUIController? shop = null) =>
+        ShowBuilt<PopupBuyThemeController>(PopupType.BuyTheme)?.Init(index, config, shop);
+
+    /// <summary>The purchase of background <paramref name="index"/>, as <see cref="ShowPopupBuyTheme"/>.</summary>
+    public void ShowPopupBuyBackground(int index, BackgroundDataConfig config, ShopUIController? shop = null) =>
+        ShowBuilt<PopupBuyBackgroundController>(PopupType.BuyBackground)?.Init(index, config, shop);
+
+    /// <summary>
+    /// One or three prizes; collecting grants them all and then runs <paramref name="callback"/>. Without the
+    /// popup the prizes are granted at once, so nothing won is lost.
+    /// </summary>
+    public void ShowPopupReward(Reward[] rewards, Action? callback)
+    {
+        if (ShowBuilt<PopupRewardController>(PopupType.Reward) is { } popup)
+        {
+            popup.Init(rewards, callback);
+            return;
+        }
+
+        RewardGrant.GrantAll(rewards, null);
+        callback?.Invoke();
+    }
 
     /// <summary>The tutorial: the eleven fruits of the theme in use.</summary>
     public void ShowPopupTutorial() => ShowBuilt<PopupTutorialController>(PopupType.Tutorial)?.Init();

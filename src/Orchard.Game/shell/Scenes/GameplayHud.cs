@@ -6,6 +6,7 @@ using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Progression;
 using Orchard.Game.Shell.Popups;
+using Orchard.Game.Shell.Shop;
 
 namespace Orchard.Game.Shell.Scenes;
 
@@ -22,6 +23,8 @@ public static class GameplayHud
     public const string RANKING_BUTTON = "RankingButton";
     public const string TUTORIAL_BUTTON = "TutorialButton";
     public const string HOME_BUTTON = "HomeButton";
+    public const string SHOP_BUTTON = "ShopButton";
+    public const string FREE_COIN_BUTTON = "FreeCoinButton";
 
     /// <summary>Inside a panel, this far from its edge, the orange rim ends and the cream middle begins.</summary>
     public const float PANEL_RIM = 22f;
@@ -46,6 +49,12 @@ public static class GameplayHud
     // The tutorial button stands left of the next panel, level with the ranking button; the home button over it.
     private const float TUTORIAL_X = NEXT_X + 120f + 16f + (BUTTON_SIZE * 0.5f);
     private const int COIN_SORTING_ORDER = 500;
+    private const float FREE_COIN_WIDTH = 120f;
+
+    // The shop button stands right of the gold bar, clear of the score over the middle.
+    private const float SHOP_SIZE = 72f;
+    private const float SHOP_X = BEST_X + (BEST_WIDTH * 0.5f) + 14f + (SHOP_SIZE * 0.5f);
+    private const float FREE_COIN_SCALE = 0.42f;
 
     private static readonly Color _labelColor = new(1f, 1f, 1f);
     private static readonly Color _outlineColor = new(0.36f, 0.2f, 0.1f);
@@ -80,7 +89,8 @@ public static class GameplayHud
         Caption("BestCaption", bestPanel.Transform, "BEST", new Vector2(0f, 28f));
         var best = Label("Best", bestPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -17f), new Vector2(BEST_WIDTH - 30f, 56f), 50f, anchoredFromTop: false);
 
-        var (gold, coinBar) = GoldBar(top.Transform, new Vector2(BEST_X, -TOP_GAP - 124f));
+        var (gold, coinBar) = GoldBar(top.Transform, new Vector2(BEST_X, -TOP_GAP - 124f), topGroup);
+        ShopButton(leftTop.Transform, topGroup);
 
         var next = NextPanel(top.Transform, new Vector2(-NEXT_X, -TOP_GAP));
         MissionPanelHud.Build(top.Transform);
@@ -94,8 +104,8 @@ public static class GameplayHud
         home.OnClick += topGroup.OnClickHome;
         topGroup.rightTop = rightTop;
 
-        topGroup.Setup(TextLabel(score), TextLabel(best), TextLabel(gold), coinBar, next, leftTop);
-        ui.Setup(topGroup, textHolder.Transform);
+        topGroup.Setup(TextLabel(score), TextLabel(best), gold, coinBar, next, leftTop);
+        ui.Setup(topGroup, textHolder.Transform, ShopPrefab.BuildOverGame());
         root.AddComponent<BoxScreenAnchor>().Setup(canvas, top.GetComponent<RectTransform>()!);
 
         BuildStorageNotice(root.Transform);
@@ -113,8 +123,9 @@ public static class GameplayHud
         return ui;
     }
 
-    // A cream pill with the coin at its left end; the coin is where granted coins fly to.
-    private static (UIText Gold, Transform CoinBar) GoldBar(Transform parent, Vector2 position)
+    // A dark pill with the coin at its left end and the free-coin "+" at its right; the coin is where granted
+    // coins fly to.
+    private static (GoldCounter Gold, Transform CoinBar) GoldBar(Transform parent, Vector2 position, TopGroupController topGroup)
     {
         var bar = UiObject("GoldBar", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 1f), position, new Vector2(BEST_WIDTH, 58f));
         SlicedPicture(bar, "UI/button_grey", new Color(0.42f, 0.3f, 0.2f, 0.85f));
@@ -123,9 +134,35 @@ public static class GameplayHud
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         icon.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/icon_coin");
-        var gold = Label("Gold", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(30f, 2f), new Vector2(BEST_WIDTH - 84f, 52f), 42f, anchoredFromTop: false);
-        gold.Color = _goldColor;
+        var label = Label("Gold", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(8f, 2f), new Vector2(BEST_WIDTH - 120f, 52f), 42f, anchoredFromTop: false);
+        label.Color = _goldColor;
+
+        var plus = PopupKit.Button(bar.Transform, ShopPrefab.FREE_COIN_LABEL, PopupButtonStyle.Primary, Vector2.Zero, FREE_COIN_WIDTH);
+        plus.GameObject.Name = FREE_COIN_BUTTON;
+        var plusRect = plus.GetComponent<RectTransform>()!;
+        plusRect.AnchorMin = new Vector2(1f, 0.5f);
+        plusRect.AnchorMax = new Vector2(1f, 0.5f);
+        plusRect.AnchoredPosition = new Vector2(-34f, 4f);
+        plus.Transform.LocalScale = new Vector2(FREE_COIN_SCALE, FREE_COIN_SCALE);
+        plus.OnClick += topGroup.OnClickFreeCoin;
+
+        var gold = bar.AddComponent<GoldCounter>();
+        gold.Setup(TextLabel(label), coin.Transform);
         return (gold, coin.Transform);
+    }
+
+    // Right of the gold bar, which it belongs with; it hides with the buttons of the left end.
+    private static void ShopButton(Transform leftTop, TopGroupController topGroup)
+    {
+        var shop = PopupKit.IconButton(leftTop, "UI/icon_shop", new Vector2(SHOP_X - BUTTONS_X, -(TOP_GAP + 124f + 29f) + TOP_GAP + BUTTON_SIZE + 8f), SHOP_SIZE);
+        shop.GameObject.Name = SHOP_BUTTON;
+        shop.OnClick += topGroup.OnClickShop;
+
+        // The red dot that tells the player something in the shop is within reach of their gold.
+        var badge = PopupKit.Picture(shop.Transform, "Notification", "UI/badge_dot", new Vector2(34f, 34f), new Vector2(BUTTON_SIZE * 0.36f, BUTTON_SIZE * 0.36f));
+        var notification = shop.GameObject.AddComponent<ShopNotification>();
+        notification.notificationChallenge = badge;
+        badge.SetActive(false);
     }
 
     // The next fruit on the badge of the theme in use, both inside the panel's cream middle.

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Orchard.Engine;
+using Orchard.Engine.Core;
+using Orchard.Engine.Rendering;
+using Orchard.Engine.UI;
+using Orchard.Game.Core;
+using Orchard.Game.Shell.Popups;
+
+namespace Orchard.Game.Shell.Shop;
+
+/// <summary>
+/// Builds the shop: the framed panel with its title, the two tabs and a scrolling grid of entries per tab. Hosting
+/// it is one call: <see cref="BuildInto"/> fills a screen's tab page (the home screen's store tab), and
+/// <see cref="BuildOverGame"/> makes the gameplay scene's shop, on a canvas of its own between the HUD and the
+/// popups, with the coin bar (and its free-coin button), the close button and the dark backdrop.
+/// </summary>
+public static class ShopPrefab
+{
+    public const string TITLE = "商店";
+    public const string TAB_THEME = "主题";
+    public const string TAB_BACKGROUND = "背景";
+    public const string FREE_COIN_LABEL = "+";
+
+    /// <summary>Above the HUD (10), under the popups (100), so the buy and free-coin popups open over the shop.</summary>
+    public const int OVER_GAME_SORTING_ORDER = 50;
+
+    public static readonly Vector2 OVER_GAME_PANEL = new(980f, 1640f);
+    public static readonly Vector2 TAB_SIZE = new(320f, 120f);
+
+    private const float TITLE_ROOM = 100f;
+    private const float COIN_BAR_Y = -150f;
+    private const float TABS_Y_OVER_GAME = -290f;
+    private const float TABS_Y = -150f;
+    private const float LIST_MARGIN = 30f;
+    private static readonly Vector2 _coinBarSize = new(420f, 104f);
+    private static readonly Vector2 _spacing = new(24f, 28f);
+
+    /// <summary>The shop as a page of <paramref name="parent"/> (stretched over it), for the home screen's store tab.</summary>
+    public static ShopUIController BuildInto(Transform parent)
+    {
+        var root = new GameObject("Shop", parent);
+        root.AddComponent<RectTransform>().Stretch();
+        var panel = PopupKit.Node("Popup", root.Transform, Vector2.Zero, Vector2.Zero);
+        var panelRect = panel.GetComponent<RectTransform>()!;
+        panelRect.SetAnchors(Vector2.Zero, Vector2.One);
+        panelRect.SetOffsets(new Vector2(20f, 20f), new Vector2(-20f, -TITLE_ROOM));
+        return Fill<ShopUIController>(root, panel, TABS_Y);
+    }
+
+    /// <summary>
+    /// The gameplay scene's shop over the game, switched off until <see cref="ShopUIController.Init"/> opens it.
+    /// </summary>
+    public static ShopUIController BuildOverGame()
+    {
+        var root = new GameObject("ShopOverGame");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = OVER_GAME_SORTING_ORDER;
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<PopupCanvasFit>();
+
+        var backdrop = new GameObject("BgDark", root.Transform);
+        backdrop.AddComponent<RectTransform>().Stretch();
+        var dim = backdrop.AddComponent<UIImage>();
+        dim.Color = PopupKit.BACKDROP.WithAlpha(Popup.DEFAULT_TARGET_ALPHA);
+        dim.RaycastTarget = true;
+
+        var panel = PopupKit.Node("Popup", root.Transform, new Vector2(0f, -30f), OVER_GAME_PANEL);
+        var shop = Fill<ShopUIController>(root, panel, TABS_Y_OVER_GAME);
+
+        var closeObject = PopupKit.Node("Close", panel.Transform, (OVER_GAME_PANEL * 0.5f) - new Vector2(34f, 34f), new Vector2(PopupKit.CLOSE_SIZE, PopupKit.CLOSE_SIZE));
+        var closeImage = closeObject.AddComponent<UIImage>();
+        closeImage.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/icon_close");
+        var close = closeObject.AddComponent<UIButton>();
+        close.TargetGraphic = closeImage;
+        close.OnClick += shop.OnClickClose;
+
+        var (bar, coinIcon, gold) = CoinBar(panel.Transform, shop);
+        shop.SetupOverGame(bar, coinIcon, gold, close, backdrop);
+        foreach (var button in root.GetComponentsInChildren<UIButton>(includeInactive: true))
+        {
+            button.GameObject.AddComponent<ButtonAnimation>();
+        }
+
+        root.SetActive(false);
+        return shop;
+    }
+
+    private static T Fill<T>(GameObject root, GameObject panel, float tabsY)
+        where T : ShopUIController, new()
+    {
+        var shop = root.AddComponent<T>();
+        var group = root.AddComponent<CanvasGroup>();
+        SetSprite(panel.AddComponent<UIImage>(), "UI/panel").RaycastTarget = true;
+        var panelRect = panel.GetComponent<RectTransform>()!;
+        PopupKit.Title(panelRect, TITLE);
+
+        var tabs = Tabs(panel.Transform, tabsY);
+        var listTop = tabsY - (TAB_SIZE.Y * 0.5f) - 20f;
+        var themes = List(panel.Transform, "ScrollTheme", listTop, ShopItemPrefab.THEME_CELL);
+        var backgrounds = List(panel.Transform, "ScrollBackground", listTop, ShopItemPrefab.BACKGROUND_CELL);
+        shop.Setup(themes, backgrounds, ShopItemPrefab.Theme(), ShopItemPrefab.Background(), tabs, panel.Transform, group);
+        return shop;
+    }
+
+    // The two tab pills under the title, anchored to the panel's top.
+    private static TabShop Tabs(Transform panel, float y)
+    {
+        var bar = PopupKit.Node("TabShop", panel, Vector2.Zero, new Vector2(TAB_SIZE.X * 2f + 30f, TAB_SIZE.Y));
+        TopAnchored(bar, y);
+        var tabs = bar.AddComponent<TabShop>();
+        var assets = EngineRuntime.Current.Assets;
+        tabs.sprButtonChoose = assets.Load<Sprite>("UI/tab_on");
+        tabs.sprButtonNotChoose = assets.Load<Sprite>("UI/tab_off");
+        (tabs.imgButtonTheme, tabs.txtTheme) = Tab(bar.Transform, TAB_THEME, -(TAB_SIZE.X + 30f) * 0.5f, tabs.OnClickTheme, tabs.sprButtonChoose);
+        (tabs.imgButtonBackground, tabs.txtBackground) = Tab(bar.Transform, TAB_BACKGROUND, (TAB_SIZE.X + 30f) * 0.5f, tabs.OnClickBackground, tabs.sprButtonNotChoose);
+        tabs.RefreshUI();
+        return tabs;
+    }
+
+    private static (UIImage Button, UIText Label) Tab(Transform parent, string text, float x, Action onClick, Sprite? sprite)
+    {
+        var go = PopupKit.Node("Tab" + text, parent, new Vector2(x, 0f), TAB_SIZE);
+        var image = go.AddComponent<UIImage>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        var button = go.AddComponent<UIButton>();
+        button.TargetGraphic = image;
+        button.OnClick += onClick;
+        // The face is above the pill's lip.
+        var label = PopupKit.Text(go.Transform, text, new Vector2(0f, 6f), new Vector2(TAB_SIZE.X - 60f, 80f), 54f);
+        label.WordWrap = false;
+        label.AutoShrink = true;
+        return (image, label);
+    }
+
+    // A vertical scroll view filling the panel under the tabs, its content a centred grid that fits its rows.
+    private static UIScrollView List(Transform panel, string name, float top, Vector2 cell)
+    {
+        var view = PopupKit.Node(name, panel, Vector2.Zero, Vector2.Zero);
+        var viewRect = view.GetComponent<RectTransform>()!;
+        viewRect.SetAnchors(Vector2.Zero, Vector2.One);
+        viewRect.SetOffsets(new Vector2(LIST_MARGIN, LIST_MARGIN + 6f), new Vector2(-LIST_MARGIN, top));
+        // The viewport catches drags between the entries too.
+        var hit = view.AddComponent<UIImage>();
+        hit.Color = new Color(1f, 1f, 1f, 0f);
+        hit.RaycastTarget = true;
+        var scroll = view.AddComponent<UIScrollView>();
+
+        var content = new GameObject("Content", view.Transform);
+        var contentRect = content.AddComponent<RectTransform>();
+        contentRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        contentRect.Pivot = new Vector2(0.5f, 1f);
+        contentRect.SizeDelta = Vector2.Zero;
+        var grid = content.AddComponent<UIGridLayout>();
+        grid.CellSize = cell;
+        grid.Spacing = _spacing;
+        grid.Padding = new Padding(0f, 0f, 16f, 16f);
+        grid.ChildAlignment = LayoutAlignment.Center;
+        grid.FitContent = true;
+        scroll.Content = contentRect;
+        scroll.MovementType = ScrollMovement.Elastic;
+        return scroll;
+    }
+
+    // The dark pill with the coin, the gold amount and the green "+" that opens the free-coin popup.
+    private static (GameObject Bar, Transform Coin, GoldCounter Gold) CoinBar(Transform panel, ShopUIController shop)
+    {
+        var bar = PopupKit.Node("BarCoin", panel, Vector2.Zero, _coinBarSize);
+        TopAnchored(bar, COIN_BAR_Y);
+        var pill = SetSprite(bar.AddComponent<UIImage>(), "UI/button_grey");
+        pill.Color = new Color(0.42f, 0.3f, 0.2f, 0.9f);
+        pill.RaycastTarget = false;
+        var coin = PopupKit.Picture(bar.Transform, "Coin", "UI/icon_coin", new Vector2(110f, 110f), new Vector2((-_coinBarSize.X * 0.5f) + 36f, 4f));
+        var amount = PopupKit.Text(bar.Transform, "0", new Vector2(-6f, 4f), new Vector2(_coinBarSize.X - 230f, 76f), 58f);
+        amount.WordWrap = false;
+        amount.AutoShrink = true;
+        amount.Color = new Color(1f, 0.93f, 0.55f);
+        amount.OutlineColor = new Color(0.36f, 0.2f, 0.1f);
+        amount.OutlineWidth = 4f;
+        var gold = bar.AddComponent<GoldCounter>();
+        gold.Setup(new DelegateTextLabel(() => amount.Text, value => amount.Text = value), coin.Transform);
+
+        var plus = PopupKit.Button(bar.Transform, FREE_COIN_LABEL, PopupButtonStyle.Primary, new Vector2((_coinBarSize.X * 0.5f) - 40f, 6f), 150f);
+        plus.Transform.LocalScale = new Vector2(0.72f, 0.72f);
+        plus.OnClick += shop.OnClickFreeCoin;
+        return (bar, coin.Transform, gold);
+    }
+
+    private static void TopAnchored(GameObject go, float y)
+    {
+        var rect = go.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(0.5f, 1f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, y);
+    }
+
+    private static UIImage SetSprite(UIImage image, string path)
+    {
+        image.Sprite = EngineRuntime.Current.Assets.Load<Sprite>(path);
+        if (image.Sprite is { HasBorder: true })
+        {
+            image.Type = ImageType.Sliced;
+        }
+
+        return image;
+    }
+}
