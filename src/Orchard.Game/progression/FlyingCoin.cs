@@ -78,6 +78,11 @@ public sealed class FlyingCoin : Component
 
     protected override void Update()
     {
+        if (_owner is { IsHolding: true })
+        {
+            return;
+        }
+
         _age += EngineRuntime.Current.Clock.UnscaledDeltaTime;
         var t = _age - _delay;
         if (t <= 0f)

@@ -29,6 +29,7 @@ public sealed class SplashCoin : Singleton<SplashCoin>
     private readonly RandomSource _random = new(LOOKS_SEED);
     private Prefab? _coinPrf;
     private Action? _playSound;
+    private Func<bool>? _holdWhile;
     private int _coinsInFlight;
 
     /// <summary>Upper bound of the random start delay of a coin flown from a button, seconds.</summary>
@@ -43,16 +44,26 @@ public sealed class SplashCoin : Singleton<SplashCoin>
     /// <summary>Largest burst offset on each axis, world units.</summary>
     public float _distance = 2f;
 
+    /// <summary>
+    /// Whether coins wait where they are: while a full-screen advertisement covers the screen (gold it granted is
+    /// already stored; its coins fly once the player can see them).
+    /// </summary>
+    public bool IsHolding => _holdWhile?.Invoke() ?? false;
+
     /// <summary>Coins on their way that have not landed yet.</summary>
     public int CoinsInFlight => _coinsInFlight;
 
     public Prefab CoinPrefab => _coinPrf ??= FlyingCoin.Template();
 
-    /// <summary>Wired by the scene: the coin template (the shipped one by default) and the gold sound played as a flight starts.</summary>
-    public void Setup(Prefab? coinPrefab, Action? playSound)
+    /// <summary>
+    /// Wired by the scene: the coin template (the shipped one by default), the gold sound played as a flight starts,
+    /// and what holds the coins still (<see cref="IsHolding"/>).
+    /// </summary>
+    public void Setup(Prefab? coinPrefab, Action? playSound, Func<bool>? holdWhile = null)
     {
         _coinPrf = coinPrefab;
         _playSound = playSound;
+        _holdWhile = holdWhile;
     }
 
     /// <summary>

@@ -49,7 +49,7 @@ public static class PopupBuyPrefab
         var buy = PopupKit.Button(panel, "0", PopupButtonStyle.Primary, new Vector2(0f, BUY_Y), 440f, "UI/icon_coin");
         buy.OnClick += popup.OnClickBuy;
         popup.MainButton = buy;
-        popup.txtPrice = buy.GameObject.GetComponentInChildren<UIText>();
+        popup.txtPrice = buy.GameObject.GetComponentInChildren<UIText>(includeInactive: true);
         return frame.Root;
     }
 }

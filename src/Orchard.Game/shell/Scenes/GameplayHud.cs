@@ -1,4 +1,5 @@
 using System.Numerics;
+using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Rendering;
@@ -49,12 +50,11 @@ public static class GameplayHud
     // The tutorial button stands left of the next panel, level with the ranking button; the home button over it.
     private const float TUTORIAL_X = NEXT_X + 120f + 16f + (BUTTON_SIZE * 0.5f);
     private const int COIN_SORTING_ORDER = 500;
-    private const float FREE_COIN_WIDTH = 120f;
 
     // The shop button stands right of the gold bar, clear of the score over the middle.
     private const float SHOP_SIZE = 72f;
     private const float SHOP_X = BEST_X + (BEST_WIDTH * 0.5f) + 14f + (SHOP_SIZE * 0.5f);
-    private const float FREE_COIN_SCALE = 0.42f;
+    private const float FREE_COIN_SCALE = 0.5f;
 
     private static readonly Color _labelColor = new(1f, 1f, 1f);
     private static readonly Color _outlineColor = new(0.36f, 0.2f, 0.1f);
@@ -137,14 +137,8 @@ public static class GameplayHud
         var label = Label("Gold", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(8f, 2f), new Vector2(BEST_WIDTH - 120f, 52f), 42f, anchoredFromTop: false);
         label.Color = _goldColor;
 
-        var plus = PopupKit.Button(bar.Transform, ShopPrefab.FREE_COIN_LABEL, PopupButtonStyle.Primary, Vector2.Zero, FREE_COIN_WIDTH);
+        var plus = ShopPrefab.FreeCoinButton(bar.Transform, new Vector2((BEST_WIDTH * 0.5f) - 34f, 4f), FREE_COIN_SCALE, topGroup.OnClickFreeCoin);
         plus.GameObject.Name = FREE_COIN_BUTTON;
-        var plusRect = plus.GetComponent<RectTransform>()!;
-        plusRect.AnchorMin = new Vector2(1f, 0.5f);
-        plusRect.AnchorMax = new Vector2(1f, 0.5f);
-        plusRect.AnchoredPosition = new Vector2(-34f, 4f);
-        plus.Transform.LocalScale = new Vector2(FREE_COIN_SCALE, FREE_COIN_SCALE);
-        plus.OnClick += topGroup.OnClickFreeCoin;
 
         var gold = bar.AddComponent<GoldCounter>();
         gold.Setup(TextLabel(label), coin.Transform);
@@ -159,10 +153,8 @@ public static class GameplayHud
         shop.OnClick += topGroup.OnClickShop;
 
         // The red dot that tells the player something in the shop is within reach of their gold.
-        var badge = PopupKit.Picture(shop.Transform, "Notification", "UI/badge_dot", new Vector2(34f, 34f), new Vector2(BUTTON_SIZE * 0.36f, BUTTON_SIZE * 0.36f));
-        var notification = shop.GameObject.AddComponent<ShopNotification>();
-        notification.notificationChallenge = badge;
-        badge.SetActive(false);
+        var badge = PopupKit.Picture(shop.Transform, "Notification", "UI/badge_dot", new Vector2(32f, 32f), new Vector2(SHOP_SIZE * 0.36f, SHOP_SIZE * 0.36f));
+        shop.GameObject.AddComponent<ShopNotification>().Setup(badge);
     }
 
     // The next fruit on the badge of the theme in use, both inside the panel's cream middle.
@@ -202,7 +194,7 @@ public static class GameplayHud
         var layer = go.AddComponent<Canvas>();
         layer.OverrideSorting = true;
         layer.SortingOrder = COIN_SORTING_ORDER;
-        go.AddComponent<SplashCoin>().Setup(null, static () => AudioManager.Instance.PlaySound(SOUND_INDEX.GOLD));
+        go.AddComponent<SplashCoin>().Setup(null, static () => AudioManager.Instance.PlaySound(SOUND_INDEX.GOLD), static () => MediationManager.IsShowingAds);
     }
 
     // In the upper box, under the lines: only shown when nothing can be saved this run.

@@ -19,10 +19,10 @@ public static class ShopItemPrefab
     public const string BACKGROUND_PATH = "Shop/ItemPreviewBackground";
     public const string LOCK_DAILY_TEXT = "每日奖励";
 
-    public static readonly Vector2 THEME_CELL = new(280f, 380f);
+    public static readonly Vector2 THEME_CELL = new(280f, 400f);
     public static readonly Vector2 BACKGROUND_CELL = new(280f, 520f);
 
-    private static readonly Vector2 _themePreview = new(230f, 230f);
+    private static readonly Vector2 _themePreview = new(220f, 220f);
     private static readonly Vector2 _backgroundPreview = new(196f, 349f);
     private static readonly Color _veil = new(0.16f, 0.08f, 0.14f, 0.5f);
     private const float BAR_HEIGHT = 70f;

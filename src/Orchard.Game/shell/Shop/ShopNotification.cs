@@ -19,6 +19,13 @@ public sealed class ShopNotification : Component
 
     public bool IsShown => notificationChallenge?.ActiveSelf ?? false;
 
+    /// <summary>Wired by the builder: the badge, shown or not from the count at once.</summary>
+    public void Setup(GameObject badge)
+    {
+        notificationChallenge = badge;
+        Recount();
+    }
+
     /// <summary>Tells every shop badge how many items the player can buy now.</summary>
     public static void Publish(int total) => EngineRuntime.Current.Messages.Publish(new ShopCheckNotification(total));
 

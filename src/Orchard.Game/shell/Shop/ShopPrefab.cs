@@ -20,6 +20,7 @@ public static class ShopPrefab
     public const string TAB_THEME = "主题";
     public const string TAB_BACKGROUND = "背景";
     public const string FREE_COIN_LABEL = "+";
+    public const float FREE_COIN_WIDTH = 130f;
 
     /// <summary>Above the HUD (10), under the popups (100), so the buy and free-coin popups open over the shop.</summary>
     public const int OVER_GAME_SORTING_ORDER = 50;
@@ -180,10 +181,21 @@ public static class ShopPrefab
         var gold = bar.AddComponent<GoldCounter>();
         gold.Setup(new DelegateTextLabel(() => amount.Text, value => amount.Text = value), coin.Transform);
 
-        var plus = PopupKit.Button(bar.Transform, FREE_COIN_LABEL, PopupButtonStyle.Primary, new Vector2((_coinBarSize.X * 0.5f) - 40f, 6f), 150f);
-        plus.Transform.LocalScale = new Vector2(0.72f, 0.72f);
-        plus.OnClick += shop.OnClickFreeCoin;
+        FreeCoinButton(bar.Transform, new Vector2((_coinBarSize.X * 0.5f) - 40f, 6f), 0.72f, shop.OnClickFreeCoin);
         return (bar, coin.Transform, gold);
+    }
+
+    /// <summary>The green "+" at the end of a coin bar that opens the free-coin popup, drawn at <paramref name="scale"/>.</summary>
+    public static UIButton FreeCoinButton(Transform bar, Vector2 position, float scale, Action onClick)
+    {
+        var plus = PopupKit.Button(bar, FREE_COIN_LABEL, PopupButtonStyle.Primary, position, FREE_COIN_WIDTH);
+        plus.Transform.LocalScale = new Vector2(scale, scale);
+        plus.OnClick += onClick;
+        // The sign fills its small pill; the kit's label size would leave a speck.
+        var sign = plus.GameObject.GetComponentInChildren<UIText>(includeInactive: true)!;
+        sign.FontSize = 120f;
+        sign.OutlineWidth = 6f;
+        return plus;
     }
 
     private static void TopAnchored(GameObject go, float y)

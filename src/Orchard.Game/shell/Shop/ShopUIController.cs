@@ -75,6 +75,10 @@ public class ShopUIController : Singleton<ShopUIController>
         tabShop = tabs;
         popup = panel;
         _group = group;
+
+        // Switched on while being built, the shop asked for its first tab before it had lists to show.
+        _tabType = TabType.NONE;
+        HandleShowItems(TabType.THEME);
     }
 
     /// <summary>Wired by <see cref="ShopPrefab"/> for the shop over the game: its coin bar, close button and backdrop.</summary>
