@@ -255,5 +255,5 @@ public sealed class ShopTests : ShopTest
 
     private Sprite? Picture(int theme, string name) => Runtime.Assets.Load<Sprite>(GameReference.THEME_PATH_PREFIX + (theme + 1) + "/" + name);
 
-    private Sprite? SceneBackground() => Runtime.FindObjectOfType<BackgroundCover>()!.GetComponent<SpriteRenderer>()!.Sprite;
+    private static Sprite? SceneBackground() => BackgroundManager.Instance.Current?.Image.Sprite;
 }
