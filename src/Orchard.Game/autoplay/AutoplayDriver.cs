@@ -15,7 +15,8 @@ namespace Orchard.Game.Autoplay;
 /// screen presses continue when a saved game is offered and new game otherwise), then drops a fruit at a seeded
 /// random x whenever the dropper can drop, through the same pointer input a person would give (a press and, one
 /// frame later, a release), and claims each mission reward as its box opens, until it has made its drops or the
-/// game is lost. Feed <see cref="NextInput"/> to the
+/// game is lost. When its gold buys a theme it does not own, it buys one (a seeded choice) through the HUD's shop
+/// first. Feed <see cref="NextInput"/> to the
 /// engine every frame and call <see cref="AfterFrame"/> once it has run.
 /// </summary>
 public sealed class AutoplayDriver
@@ -40,12 +41,14 @@ public sealed class AutoplayDriver
     private GameplayController? _controller;
     private readonly AutoplayHome _home = new();
     private readonly AutoplayMissions _missions = new();
+    private readonly AutoplayShopper _shopper;
 
     public AutoplayDriver(int seed, int maxDrops)
     {
         // A source of its own, so aiming never shifts the game's draws of next fruits and blinks.
         _random = new RandomSource(unchecked(seed * 7919 + 17));
         _maxDrops = maxDrops;
+        _shopper = new AutoplayShopper(seed);
         Report = new AutoplayReport { Seed = seed };
     }
 
@@ -105,6 +108,12 @@ public sealed class AutoplayDriver
         if (_missions.NextInput(ref _pointer) is { } claim)
         {
             return claim;
+        }
+
+        // Gold that buys a theme is spent in the shop before the next drop.
+        if (_shopper.NextInput(ref _pointer, Report) is { } shopping)
+        {
+            return shopping;
         }
 
         var player = _controller.PlayerController;

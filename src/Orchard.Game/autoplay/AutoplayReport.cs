@@ -40,6 +40,12 @@ public sealed class AutoplayReport
     /// <summary>The start-up path taken: the first screen, the consent step, what ended the loading screen, the home choice.</summary>
     public AutoplayStartup Startup { get; set; } = new();
 
+    /// <summary>What the bot bought in the shop, in order.</summary>
+    public List<AutoplayPurchase> Purchases { get; set; } = new();
+
+    /// <summary>Gold the purchases took.</summary>
+    public int GoldSpent { get; set; }
+
     /// <summary>Where the remote configuration was fetched from: "none", a file path or an https address.</summary>
     public string RemoteConfigSource { get; set; } = "none";
 
@@ -58,6 +64,9 @@ public sealed class AutoplayReport
         return JsonSerializer.Serialize(copy, _options);
     }
 }
+
+/// <summary>One purchase of the bot: "theme" or "background", the item's index and its price.</summary>
+public sealed record AutoplayPurchase(string Kind, int Index, int Price);
 
 /// <summary>One fruit of the final box: its id and world position, rounded to a thousandth of a unit.</summary>
 public sealed record BoxFruit(int Id, double X, double Y);

@@ -29,9 +29,9 @@ public static class CoinGrant
     /// <summary>The coin bar of the screen in use: the HUD's in a game, else the first gold counter on screen.</summary>
     public static Transform? CurrentTarget()
     {
-        if (GameManager.Instance.IndexSceneUse == SceneName.GAMEPLAY && GameplayUIController.Exists())
+        if (GameManager.Instance.IndexSceneUse == SceneName.GAMEPLAY && GameplayUIController.Find() is { } hud)
         {
-            return GameplayUIController.Instance.GetTopBarCoin;
+            return hud.GetTopBarCoin;
         }
 
         return EngineRuntime.Current.FindObjectOfType<GoldCounter>()?.coinIcon;

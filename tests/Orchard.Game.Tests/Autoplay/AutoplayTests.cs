@@ -1,4 +1,5 @@
 using Orchard.Engine;
+using Orchard.Engine.Resources;
 using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
 using Orchard.Game.Core;
@@ -73,6 +74,46 @@ public sealed class AutoplayTests
         Assert.True(first.Merges > 0);
         Assert.True(first.Score > 0);
         Assert.Equal(first.MergesByFruitId.Values.Sum(), first.Merges);
+    }
+
+    [Fact]
+    public void With_gold_for_a_theme_the_bot_buys_a_seeded_one_through_the_shop_and_plays_on()
+    {
+        static void Rich() => GameServices.Settings.SetFloat("gold", 900f);
+        var paths = NewDataFolder();
+        try
+        {
+            var first = Play(7, 40, paths, Rich);
+            var second = Play(7, 40, Rich);
+
+            var purchase = Assert.Single(first.Purchases);
+            Assert.Equal("theme", purchase.Kind);
+            var themes = System.Text.Json.JsonSerializer.Deserialize<ThemeSO>(
+                File.ReadAllText(Path.Combine(ResourceLibrary.FindDefaultRoot(), ThemeSO.RESOURCE_PATH + ".json")), SaveStore.JsonOptions)!;
+            var row = themes.ListThemeDataConfig[purchase.Index];
+            Assert.False(row.isLockDaily);
+            Assert.Equal(row.priceUnlock, purchase.Price);
+            Assert.Equal(purchase.Price, first.GoldSpent);
+            Assert.Equal(40, first.Drops);
+            var saved = new SaveStore(paths.SavesFolder).Load<Orchard.Game.Data.ThemeData>("ThemeDataSaveName")!;
+            Assert.True(saved.CheckThemeUnlocked(purchase.Index));
+            Assert.Equal(purchase.Index, saved.indexThemeUse);
+            Assert.Equal(first.ToComparableJson(), second.ToComparableJson());
+            Assert.Contains("\"goldSpent\": " + purchase.Price, first.ToJson());
+        }
+        finally
+        {
+            DeleteFolder(paths);
+        }
+    }
+
+    [Fact]
+    public void Without_gold_for_a_theme_the_bot_buys_nothing()
+    {
+        var report = Play(7, 20);
+
+        Assert.Empty(report.Purchases);
+        Assert.Equal(0, report.GoldSpent);
     }
 
     [Fact]

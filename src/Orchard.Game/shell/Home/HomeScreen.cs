@@ -3,6 +3,7 @@ using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.UI;
 using Orchard.Game.Shell.Popups;
+using Orchard.Game.Shell.Shop;
 
 namespace Orchard.Game.Shell.Home;
 
@@ -22,6 +23,9 @@ public static class HomeScreen
     public const string NEW_GAME_BUTTON = "NewGameButton";
     public const string SETTINGS_BUTTON = "SettingsButton";
     public const string RANKING_BUTTON = "RankingButton";
+    public const string SHOP_BUTTON = "ShopButton";
+    public const string FREE_COIN_BUTTON = "FreeCoinButton";
+    public const string SHOP_LABEL = "商店";
 
     /// <summary>Above the playing scene's sprites, below the popups (100) and the loading screen.</summary>
     public const int SORTING_ORDER = 10;
@@ -63,8 +67,31 @@ public static class HomeScreen
         newGame.OnClick += ui.OnClickNewGame;
 
         ui.Setup(best, continueButton, newGame, newGameHolder, decor);
-        home.Setup(ui);
+        var (bar, coin, gold) = ShopPrefab.CoinBar(root.Transform, home.OnClickFreeCoin, HomeController.FormatGold);
+        var barRect = bar.GetComponent<RectTransform>()!;
+        barRect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        barRect.AnchoredPosition = new Vector2(0f, -130f);
+        bar.GetComponentsInChildren<UIButton>(includeInactive: true)[0].GameObject.Name = FREE_COIN_BUTTON;
+        BuildShopButton(root.Transform, home);
+        CoinFlightLayer.Build(root.Transform);
+        home.Setup(ui, ShopPrefab.BuildOverlay(), gold, coin);
         return home;
+    }
+
+    // In the bottom-left corner, with its name under it and the dot that tells of an affordable item.
+    private static void BuildShopButton(Transform root, HomeController home)
+    {
+        var corner = Corner(root, "BottomLeft", Vector2.Zero, new Vector2(130f, 170f));
+        var shop = PopupKit.IconButton(corner, "UI/icon_shop", Vector2.Zero, CORNER_BUTTON);
+        shop.GameObject.Name = SHOP_BUTTON;
+        shop.OnClick += home.OnClickShowShop;
+        var label = PopupKit.Text(corner, SHOP_LABEL, new Vector2(0f, -105f), new Vector2(200f, 60f), 46f);
+        label.WordWrap = false;
+        label.Color = Color.WHITE;
+        label.OutlineColor = Color.FromHex("#8a4a24");
+        label.OutlineWidth = 5f;
+        var badge = PopupKit.Picture(shop.Transform, "Notification", "UI/badge_dot", new Vector2(48f, 48f), new Vector2(CORNER_BUTTON * 0.36f, CORNER_BUTTON * 0.36f));
+        shop.GameObject.AddComponent<ShopNotification>().Setup(badge);
     }
 
     private static Transform Corner(Transform parent, string name, Vector2 anchor, Vector2 position)

@@ -58,9 +58,9 @@ public sealed class PopupFreeCoinController : Popup
         var from = Panel?.Transform ?? Transform;
         OnHide(null);
         CoinGrant.Grant(UserDataConfigs.FREE_COIN_GET, from, _target);
-        if (GameManager.Instance.IndexSceneUse == SceneName.GAMEPLAY && GameplayController.Exists())
+        if (GameManager.Instance.IndexSceneUse == SceneName.GAMEPLAY && GameplayController.Find() is { } controller)
         {
-            GameplayController.Instance.DecreaseAdsBreakTimeTracking(ADS_BREAK_DELAY);
+            controller.DecreaseAdsBreakTimeTracking(ADS_BREAK_DELAY);
         }
     }
 }

@@ -253,7 +253,8 @@ public static class PopupKit
         return label;
     }
 
-    private static UIImage SetSprite(UIImage image, string path)
+    /// <summary>Gives <paramref name="image"/> the picture at <paramref name="path"/>, stretched by its nine-slice border when it has one.</summary>
+    public static UIImage SetSprite(UIImage image, string path)
     {
         image.Sprite = EngineRuntime.Current.Assets.Load<Sprite>(path);
         if (image.Sprite is { HasBorder: true })

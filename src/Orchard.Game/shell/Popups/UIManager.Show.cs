@@ -205,8 +205,8 @@ public sealed partial class UIManager
         ShowBuilt<PopupBuyBackgroundController>(PopupType.BuyBackground)?.Init(index, config, shop);
 
     /// <summary>
-    /// One or three prizes; collecting grants them all and then runs <paramref name="callback"/>. Without the
-    /// popup the prizes are granted at once, so nothing won is lost.
+    /// One or three prizes; collecting grants them all and then runs <paramref name="callback"/>. Every prize in the
+    /// game is handed out through here; without the popup the prizes are granted at once, so nothing won is lost.
     /// </summary>
     public void ShowPopupReward(Reward[] rewards, Action? callback)
     {
@@ -222,12 +222,6 @@ public sealed partial class UIManager
 
     /// <summary>The tutorial: the eleven fruits of the theme in use.</summary>
     public void ShowPopupTutorial() => ShowBuilt<PopupTutorialController>(PopupType.Tutorial)?.Init();
-
-    /// <summary>
-    /// One or three prizes; collecting grants them all and then runs <paramref name="callback"/>. Every prize in the
-    /// game is handed out through here.
-    /// </summary>
-    public void ShowPopupReward(Reward[] rewards, Action? callback) => ReportNotInGame(PopupType.Reward);
 
     /// <summary>The lucky-spin wheel.</summary>
     public void ShowPopupLuckySpin() => ReportNotInGame(PopupType.LuckySpin);

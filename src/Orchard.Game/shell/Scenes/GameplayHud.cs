@@ -1,11 +1,9 @@
 using System.Numerics;
-using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
 using Orchard.Game.Core;
-using Orchard.Game.Progression;
 using Orchard.Game.Shell.Popups;
 using Orchard.Game.Shell.Shop;
 
@@ -49,7 +47,6 @@ public static class GameplayHud
 
     // The tutorial button stands left of the next panel, level with the ranking button; the home button over it.
     private const float TUTORIAL_X = NEXT_X + 120f + 16f + (BUTTON_SIZE * 0.5f);
-    private const int COIN_SORTING_ORDER = 500;
 
     // The shop button stands right of the gold bar, clear of the score over the middle.
     private const float SHOP_SIZE = 72f;
@@ -105,14 +102,14 @@ public static class GameplayHud
         topGroup.rightTop = rightTop;
 
         topGroup.Setup(TextLabel(score), TextLabel(best), gold, coinBar, next, leftTop);
-        ui.Setup(topGroup, textHolder.Transform, ShopPrefab.BuildOverGame());
+        ui.Setup(topGroup, textHolder.Transform, ShopPrefab.BuildOverlay());
         root.AddComponent<BoxScreenAnchor>().Setup(canvas, top.GetComponent<RectTransform>()!);
 
         BuildStorageNotice(root.Transform);
         var powerRow = PowerRowPrefab.BuildRow(root.Transform, canvas);
         var (sliceOverlay, hand) = PowerRowPrefab.BuildSliceOverlay(root.Transform, canvas);
         ui.SetupPowers(powerRow, sliceOverlay, hand);
-        BuildSplashCoin(root.Transform);
+        CoinFlightLayer.Build(root.Transform);
 
         var block = UiObject("BlockScreen", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var blocker = block.AddComponent<UIImage>();
@@ -185,16 +182,6 @@ public static class GameplayHud
         }
 
         return sprites;
-    }
-
-    // Over the whole HUD, on a layer of its own above the popups, so coins fly over whatever is open.
-    private static void BuildSplashCoin(Transform root)
-    {
-        var go = UiObject("SplashCoin", root, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var layer = go.AddComponent<Canvas>();
-        layer.OverrideSorting = true;
-        layer.SortingOrder = COIN_SORTING_ORDER;
-        go.AddComponent<SplashCoin>().Setup(null, static () => AudioManager.Instance.PlaySound(SOUND_INDEX.GOLD), static () => MediationManager.IsShowingAds);
     }
 
     // In the upper box, under the lines: only shown when nothing can be saved this run.

@@ -44,7 +44,7 @@ public static class ShopItemPrefab
         var root = new GameObject(name);
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = cell;
-        var card = Sliced(root.AddComponent<UIImage>(), "UI/shop_card");
+        var card = PopupKit.SetSprite(root.AddComponent<UIImage>(), "UI/shop_card");
         var button = root.AddComponent<UIButton>();
         button.TargetGraphic = card;
         var item = root.AddComponent<T>();
@@ -59,7 +59,7 @@ public static class ShopItemPrefab
         item.imgPreview = preview;
 
         var dark = PopupKit.Node("Dark", root.Transform, new Vector2(0f, previewY), previewSize + new Vector2(12f, 12f));
-        var veil = Sliced(dark.AddComponent<UIImage>(), "UI/shop_card");
+        var veil = PopupKit.SetSprite(dark.AddComponent<UIImage>(), "UI/shop_card");
         veil.Color = _veil;
         veil.RaycastTarget = false;
         PopupKit.Picture(dark.Transform, "Lock", "UI/icon_lock", new Vector2(104f, 104f));
@@ -82,7 +82,7 @@ public static class ShopItemPrefab
         item.objBarLockDaily = dailyBar;
 
         var choose = PopupKit.Node("Choose", root.Transform, Vector2.Zero, cell + new Vector2(14f, 14f));
-        Sliced(choose.AddComponent<UIImage>(), "UI/shop_choose").RaycastTarget = false;
+        PopupKit.SetSprite(choose.AddComponent<UIImage>(), "UI/shop_choose").RaycastTarget = false;
         item.objChoose = choose;
         item.objIsUsed = PopupKit.Picture(root.Transform, "Used", "UI/shop_used", new Vector2(84f, 84f), new Vector2(half.X - 30f, half.Y - 30f));
         item.objIsNew = PopupKit.Picture(root.Transform, "New", "UI/shop_new", new Vector2(124f, 70f), new Vector2(-half.X + 58f, half.Y - 18f));
@@ -93,23 +93,12 @@ public static class ShopItemPrefab
     private static (GameObject Bar, UIText Label) Bar(Transform parent, string name, string pill, string icon, float y, Color ink)
     {
         var bar = PopupKit.Node(name, parent, new Vector2(0f, y), new Vector2(BAR_WIDTH, BAR_HEIGHT));
-        Sliced(bar.AddComponent<UIImage>(), pill).RaycastTarget = false;
+        PopupKit.SetSprite(bar.AddComponent<UIImage>(), pill).RaycastTarget = false;
         PopupKit.Picture(bar.Transform, "Icon", icon, new Vector2(62f, 62f), new Vector2((-BAR_WIDTH * 0.5f) + 40f, 2f));
         var label = PopupKit.Text(bar.Transform, "", new Vector2(24f, 2f), new Vector2(BAR_WIDTH - 96f, 54f), 40f);
         label.WordWrap = false;
         label.AutoShrink = true;
         label.Color = ink;
         return (bar, label);
-    }
-
-    private static UIImage Sliced(UIImage image, string path)
-    {
-        image.Sprite = EngineRuntime.Current.Assets.Load<Sprite>(path);
-        if (image.Sprite is { HasBorder: true })
-        {
-            image.Type = ImageType.Sliced;
-        }
-
-        return image;
     }
 }

@@ -11,8 +11,9 @@ namespace Orchard.Game.Shell.Shop;
 /// <summary>
 /// Builds the shop: the framed panel with its title, the two tabs and a scrolling grid of entries per tab. Hosting
 /// it is one call: <see cref="BuildInto"/> fills a screen's tab page (the home screen's store tab), and
-/// <see cref="BuildOverGame"/> makes the gameplay scene's shop, on a canvas of its own between the HUD and the
-/// popups, with the coin bar (and its free-coin button), the close button and the dark backdrop.
+/// <see cref="BuildOverlay"/> makes a scene's shop over its screen (the gameplay scene's, and the home screen's
+/// until it has its tabs), on a canvas of its own between the screen and the popups, with the coin bar (and its
+/// free-coin button), the close button and the dark backdrop.
 /// </summary>
 public static class ShopPrefab
 {
@@ -22,18 +23,19 @@ public static class ShopPrefab
     public const string FREE_COIN_LABEL = "+";
     public const float FREE_COIN_WIDTH = 130f;
 
-    /// <summary>Above the HUD (10), under the popups (100), so the buy and free-coin popups open over the shop.</summary>
-    public const int OVER_GAME_SORTING_ORDER = 50;
+    /// <summary>Above the HUD and the home screen (10), under the popups (100), so the buy and free-coin popups open over the shop.</summary>
+    public const int OVERLAY_SORTING_ORDER = 50;
 
-    public static readonly Vector2 OVER_GAME_PANEL = new(980f, 1640f);
+    public static readonly Vector2 OVERLAY_PANEL = new(980f, 1640f);
     public static readonly Vector2 TAB_SIZE = new(320f, 120f);
+    public static readonly Vector2 COIN_BAR_SIZE = new(420f, 104f);
 
     private const float TITLE_ROOM = 100f;
     private const float COIN_BAR_Y = -150f;
-    private const float TABS_Y_OVER_GAME = -290f;
+    private const float TABS_Y_OVERLAY = -290f;
     private const float TABS_Y = -150f;
     private const float LIST_MARGIN = 30f;
-    private static readonly Vector2 _coinBarSize = new(420f, 104f);
+
     private static readonly Vector2 _spacing = new(24f, 28f);
 
     /// <summary>The shop as a page of <paramref name="parent"/> (stretched over it), for the home screen's store tab.</summary>
@@ -49,13 +51,13 @@ public static class ShopPrefab
     }
 
     /// <summary>
-    /// The gameplay scene's shop over the game, switched off until <see cref="ShopUIController.Init"/> opens it.
+    /// The shop over a scene's screen, switched off until <see cref="ShopUIController.Init"/> opens it.
     /// </summary>
-    public static ShopUIController BuildOverGame()
+    public static ShopUIController BuildOverlay()
     {
-        var root = new GameObject("ShopOverGame");
+        var root = new GameObject("ShopOverlay");
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = OVER_GAME_SORTING_ORDER;
+        canvas.SortingOrder = OVERLAY_SORTING_ORDER;
         root.AddComponent<CanvasScaler>();
         root.AddComponent<PopupCanvasFit>();
 
@@ -65,10 +67,10 @@ public static class ShopPrefab
         dim.Color = PopupKit.BACKDROP.WithAlpha(Popup.DEFAULT_TARGET_ALPHA);
         dim.RaycastTarget = true;
 
-        var panel = PopupKit.Node("Popup", root.Transform, new Vector2(0f, -30f), OVER_GAME_PANEL);
-        var shop = Fill<ShopUIController>(root, panel, TABS_Y_OVER_GAME);
+        var panel = PopupKit.Node("Popup", root.Transform, new Vector2(0f, -30f), OVERLAY_PANEL);
+        var shop = Fill<ShopUIController>(root, panel, TABS_Y_OVERLAY);
 
-        var closeObject = PopupKit.Node("Close", panel.Transform, (OVER_GAME_PANEL * 0.5f) - new Vector2(34f, 34f), new Vector2(PopupKit.CLOSE_SIZE, PopupKit.CLOSE_SIZE));
+        var closeObject = PopupKit.Node("Close", panel.Transform, (OVERLAY_PANEL * 0.5f) - new Vector2(34f, 34f), new Vector2(PopupKit.CLOSE_SIZE, PopupKit.CLOSE_SIZE));
         var closeImage = closeObject.AddComponent<UIImage>();
         closeImage.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/icon_close");
         var close = closeObject.AddComponent<UIButton>();
@@ -76,7 +78,7 @@ public static class ShopPrefab
         close.OnClick += shop.OnClickClose;
 
         var (bar, coinIcon, gold) = CoinBar(panel.Transform, shop);
-        shop.SetupOverGame(bar, coinIcon, gold, close, backdrop);
+        shop.SetupOverlay(bar, coinIcon, gold, close, backdrop);
         foreach (var button in root.GetComponentsInChildren<UIButton>(includeInactive: true))
         {
             button.GameObject.AddComponent<ButtonAnimation>();
@@ -91,7 +93,7 @@ public static class ShopPrefab
     {
         var shop = root.AddComponent<T>();
         var group = root.AddComponent<CanvasGroup>();
-        SetSprite(panel.AddComponent<UIImage>(), "UI/panel").RaycastTarget = true;
+        PopupKit.SetSprite(panel.AddComponent<UIImage>(), "UI/panel").RaycastTarget = true;
         var panelRect = panel.GetComponent<RectTransform>()!;
         PopupKit.Title(panelRect, TITLE);
 
@@ -163,25 +165,35 @@ public static class ShopPrefab
         return scroll;
     }
 
-    // The dark pill with the coin, the gold amount and the green "+" that opens the free-coin popup.
+    // The coin bar at the top of the panel.
     private static (GameObject Bar, Transform Coin, GoldCounter Gold) CoinBar(Transform panel, ShopUIController shop)
     {
-        var bar = PopupKit.Node("BarCoin", panel, Vector2.Zero, _coinBarSize);
+        var (bar, coin, gold) = CoinBar(panel, shop.OnClickFreeCoin);
         TopAnchored(bar, COIN_BAR_Y);
-        var pill = SetSprite(bar.AddComponent<UIImage>(), "UI/button_grey");
+        return (bar, coin, gold);
+    }
+
+    /// <summary>
+    /// A coin bar: the dark pill with the coin (where granted coins fly), the gold amount written by
+    /// <paramref name="format"/> (whole coins unless told) and the green "+" that opens the free-coin popup.
+    /// </summary>
+    public static (GameObject Bar, Transform Coin, GoldCounter Gold) CoinBar(Transform parent, Action onFreeCoin, Func<float, string>? format = null)
+    {
+        var bar = PopupKit.Node("BarCoin", parent, Vector2.Zero, COIN_BAR_SIZE);
+        var pill = PopupKit.SetSprite(bar.AddComponent<UIImage>(), "UI/button_grey");
         pill.Color = new Color(0.42f, 0.3f, 0.2f, 0.9f);
         pill.RaycastTarget = false;
-        var coin = PopupKit.Picture(bar.Transform, "Coin", "UI/icon_coin", new Vector2(110f, 110f), new Vector2((-_coinBarSize.X * 0.5f) + 36f, 4f));
-        var amount = PopupKit.Text(bar.Transform, "0", new Vector2(-6f, 4f), new Vector2(_coinBarSize.X - 230f, 76f), 58f);
+        var coin = PopupKit.Picture(bar.Transform, "Coin", "UI/icon_coin", new Vector2(110f, 110f), new Vector2((-COIN_BAR_SIZE.X * 0.5f) + 36f, 4f));
+        var amount = PopupKit.Text(bar.Transform, "0", new Vector2(-6f, 4f), new Vector2(COIN_BAR_SIZE.X - 230f, 76f), 58f);
         amount.WordWrap = false;
         amount.AutoShrink = true;
         amount.Color = new Color(1f, 0.93f, 0.55f);
         amount.OutlineColor = new Color(0.36f, 0.2f, 0.1f);
         amount.OutlineWidth = 4f;
         var gold = bar.AddComponent<GoldCounter>();
-        gold.Setup(new DelegateTextLabel(() => amount.Text, value => amount.Text = value), coin.Transform);
+        gold.Setup(new DelegateTextLabel(() => amount.Text, value => amount.Text = value), coin.Transform, format);
 
-        FreeCoinButton(bar.Transform, new Vector2((_coinBarSize.X * 0.5f) - 40f, 6f), 0.72f, shop.OnClickFreeCoin);
+        FreeCoinButton(bar.Transform, new Vector2((COIN_BAR_SIZE.X * 0.5f) - 40f, 6f), 0.72f, onFreeCoin);
         return (bar, coin.Transform, gold);
     }
 
@@ -204,16 +216,5 @@ public static class ShopPrefab
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, y);
-    }
-
-    private static UIImage SetSprite(UIImage image, string path)
-    {
-        image.Sprite = EngineRuntime.Current.Assets.Load<Sprite>(path);
-        if (image.Sprite is { HasBorder: true })
-        {
-            image.Type = ImageType.Sliced;
-        }
-
-        return image;
     }
 }

@@ -17,7 +17,8 @@ namespace Orchard.Game.Shell.Shop;
 /// first time the shop starts and redrawn from the saved records whenever it is switched on or an item becomes
 /// owned. Tapping an entry buys it (through its buy popup), tells why it cannot be bought, or puts it in use.
 /// The same screen is the home screen's store tab and, built by <see cref="ShopPrefab"/> with its coin bar,
-/// close button and backdrop, the shop over the paused game (<see cref="Init"/>, <see cref="OnClickClose"/>).
+/// close button and backdrop, the shop over the paused game or the home screen (<see cref="Init"/>,
+/// <see cref="OnClickClose"/>).
 /// </summary>
 public class ShopUIController : Singleton<ShopUIController>
 {
@@ -40,7 +41,7 @@ public class ShopUIController : Singleton<ShopUIController>
     /// <summary>The coin icon of the coin bar: coins from the free-coin popup fly there.</summary>
     public Transform? coin;
 
-    /// <summary>The panel that scales in and out over the game.</summary>
+    /// <summary>The panel that scales in and out when the shop opens over a screen.</summary>
     public Transform? popup;
 
     public GoldCounter? txtGold;
@@ -52,7 +53,7 @@ public class ShopUIController : Singleton<ShopUIController>
     private int _indexBgUse = -1;
     private DisposableBag? _disposable;
     private bool _isBuilt;
-    private bool _isOpenOverGame;
+    private bool _isOpenAsOverlay;
     private CanvasGroup? _group;
     private UIButton? _closeButton;
 
@@ -62,8 +63,8 @@ public class ShopUIController : Singleton<ShopUIController>
 
     public TabType TabType => _tabType;
 
-    /// <summary>Whether the shop is open over the game (from its opening until its close begins).</summary>
-    public bool IsOpenOverGame => _isOpenOverGame;
+    /// <summary>Whether the shop is open over its screen (from its opening until its close begins).</summary>
+    public bool IsOpenAsOverlay => _isOpenAsOverlay;
 
     /// <summary>Wired by <see cref="ShopPrefab"/>.</summary>
     public void Setup(UIScrollView themes, UIScrollView backgrounds, Prefab themeEntry, Prefab backgroundEntry, TabShop tabs, Transform panel, CanvasGroup group)
@@ -81,8 +82,8 @@ public class ShopUIController : Singleton<ShopUIController>
         HandleShowItems(TabType.THEME);
     }
 
-    /// <summary>Wired by <see cref="ShopPrefab"/> for the shop over the game: its coin bar, close button and backdrop.</summary>
-    public void SetupOverGame(GameObject coinBar, Transform coinIcon, GoldCounter gold, UIButton close, GameObject backdrop)
+    /// <summary>Wired by <see cref="ShopPrefab"/> for the shop over a screen: its coin bar, close button and backdrop.</summary>
+    public void SetupOverlay(GameObject coinBar, Transform coinIcon, GoldCounter gold, UIButton close, GameObject backdrop)
     {
         barCoin = coinBar;
         coin = coinIcon;
@@ -110,17 +111,17 @@ public class ShopUIController : Singleton<ShopUIController>
     }
 
     /// <summary>
-    /// Opens the shop over the game: the game pauses (the shop counts as a popup), the coin bar, close button and
+    /// Opens the shop over its screen: the game pauses (the shop counts as a popup), the coin bar, close button and
     /// backdrop show, and the panel grows in over 0.3 s of real time. A second call while it is open does nothing.
     /// </summary>
     public void Init()
     {
-        if (_isOpenOverGame)
+        if (_isOpenAsOverlay)
         {
             return;
         }
 
-        _isOpenOverGame = true;
+        _isOpenAsOverlay = true;
         var ui = UIManager.Instance;
         ui.AddPopup(PopupType.Shop);
         ui.SetScreenBackButton(PopupType.Shop, _closeButton);
@@ -136,7 +137,7 @@ public class ShopUIController : Singleton<ShopUIController>
         }
     }
 
-    /// <summary>The coin bar, close button and backdrop belong to the shop over the game only.</summary>
+    /// <summary>The coin bar, close button and backdrop belong to the shop over a screen only, not to a tab page.</summary>
     public void ShowUiForGameplay(bool isShow)
     {
         barCoin?.SetActive(isShow);
@@ -145,17 +146,17 @@ public class ShopUIController : Singleton<ShopUIController>
     }
 
     /// <summary>
-    /// Closes the shop over the game: it stops counting as a popup (the game resumes as the popup manager says),
+    /// Closes the shop over its screen: it stops counting as a popup (the game resumes as the popup manager says),
     /// and the panel shrinks away over 0.3 s of real time, taking no taps meanwhile.
     /// </summary>
     public void OnClickClose()
     {
-        if (!_isOpenOverGame)
+        if (!_isOpenAsOverlay)
         {
             return;
         }
 
-        _isOpenOverGame = false;
+        _isOpenAsOverlay = false;
         UIManager.Instance.RemovePopup(PopupType.Shop);
         AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
         SetTakesClicks(false);

@@ -89,6 +89,12 @@ public sealed class RewardTests : ShopTest
 
         Assert.Equal(new[] { 25f }, calls);
         Assert.Equal(25f, User.Gold);
+
+        // The gold's coins fly to the HUD's coin bar, which counts up as they land.
+        Assert.Equal(UserDataConfigs.MAX_COIN_SPLASH, SplashCoin.Instance.CoinsInFlight);
+        Assert.Equal("0", Top.GoldText);
+        Seconds(FLIGHT);
+        Assert.Equal("25", Top.GoldText);
         Assert.Equal(slicesBefore + 2, User.PowerData.ListPowerNumber[PowerType.FruitNinja]);
         Assert.True(User.backgroundData.CheckBackgroundUnlocked(3));
         Assert.Equal(0, User.backgroundData.indexThemeBackgroundUse);
