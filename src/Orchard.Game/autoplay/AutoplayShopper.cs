@@ -1,7 +1,9 @@
 using System.Numerics;
 using Orchard.Engine;
+using Orchard.Engine.Core;
 using Orchard.Engine.Input;
 using Orchard.Engine.Platform;
+using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
@@ -39,6 +41,7 @@ internal sealed class AutoplayShopper
     private int _theme = -1;
     private int _price;
     private float _goldBefore;
+    private Rect _lastButtonRect;
 
     public AutoplayShopper(int seed) => _random = new RandomSource(unchecked((seed * 31) + 7));
 
@@ -69,14 +72,16 @@ internal sealed class AutoplayShopper
         switch (_step)
         {
             case Step.Idle:
-                if (!WantsToShop())
+                var shopButton = HudButton(hud, Shell.Scenes.GameplayHud.SHOP_BUTTON);
+                // After the first drop the game's screen has taken its shape for this window.
+                if (report.Drops == 0 || !IsSettled(shopButton) || !WantsToShop())
                 {
                     _stepFrames = 0;
                     return null;
                 }
 
                 Next(Step.OpeningShop);
-                return Press(HudButton(hud, Shell.Scenes.GameplayHud.SHOP_BUTTON), ref pointer);
+                return Press(shopButton, ref pointer);
             case Step.OpeningShop when shop.IsOpenAsOverlay && shop.popup?.LocalScale.X >= 1f && shop.ListItemPreviewTheme.Count > _theme:
                 Next(Step.ChoosingTheme);
                 return Press(shop.ListItemPreviewTheme[_theme].button, ref pointer);
@@ -123,6 +128,22 @@ internal sealed class AutoplayShopper
         _theme = affordable[_random.Range(0, affordable.Count)];
         _price = rows[_theme].priceUnlock;
         return true;
+    }
+
+    // The HUD follows the camera, which fits itself to the window as a game starts and a banner comes: the button
+    // must stand where it stood last frame, or it would move away between the press and the release.
+    private bool IsSettled(UIButton? button)
+    {
+        if (button == null)
+        {
+            return false;
+        }
+
+        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
+        var rect = button.GetComponent<RectTransform>()!.ScreenRect;
+        var settled = rect == _lastButtonRect;
+        _lastButtonRect = rect;
+        return settled;
     }
 
     private void Next(Step step)

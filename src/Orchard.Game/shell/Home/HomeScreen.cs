@@ -39,7 +39,7 @@ public static class HomeScreen
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SORTING_ORDER;
         root.AddComponent<CanvasScaler>();
-        root.AddComponent<PopupCanvasFit>();
+        var fit = root.AddComponent<PopupCanvasFit>();
         var home = root.AddComponent<HomeController>();
 
         var ranking = PopupKit.IconButton(Corner(root.Transform, "TopLeft", new Vector2(0f, 1f), new Vector2(130f, -130f)), "UI/icon_ranking", Vector2.Zero, CORNER_BUTTON);
@@ -72,10 +72,20 @@ public static class HomeScreen
         barRect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         barRect.AnchoredPosition = new Vector2(0f, -130f);
         bar.GetComponentsInChildren<UIButton>(includeInactive: true)[0].GameObject.Name = FREE_COIN_BUTTON;
-        BuildShopButton(root.Transform, home);
+        BuildShopButton(AboveBanner(root.Transform, fit), home);
         CoinFlightLayer.Build(root.Transform);
         home.Setup(ui, ShopPrefab.BuildOverlay(), gold, coin);
         return home;
+    }
+
+    // What the banner leaves of the screen: the bottom corners keep clear of it.
+    private static Transform AboveBanner(Transform root, PopupCanvasFit fit)
+    {
+        var go = new GameObject("AboveBanner", root);
+        var rect = go.AddComponent<RectTransform>();
+        rect.Stretch();
+        fit.Container = rect;
+        return go.Transform;
     }
 
     // In the bottom-left corner, with its name under it and the dot that tells of an affordable item.

@@ -59,7 +59,7 @@ public static class ShopPrefab
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = OVERLAY_SORTING_ORDER;
         root.AddComponent<CanvasScaler>();
-        root.AddComponent<PopupCanvasFit>();
+        var fit = root.AddComponent<PopupCanvasFit>();
 
         var backdrop = new GameObject("BgDark", root.Transform);
         backdrop.AddComponent<RectTransform>().Stretch();
@@ -67,7 +67,12 @@ public static class ShopPrefab
         dim.Color = PopupKit.BACKDROP.WithAlpha(Popup.DEFAULT_TARGET_ALPHA);
         dim.RaycastTarget = true;
 
-        var panel = PopupKit.Node("Popup", root.Transform, new Vector2(0f, -30f), OVERLAY_PANEL);
+        // The panel sits in what the banner leaves of the window.
+        var above = new GameObject("AboveBanner", root.Transform);
+        var aboveRect = above.AddComponent<RectTransform>();
+        aboveRect.Stretch();
+        fit.Container = aboveRect;
+        var panel = PopupKit.Node("Popup", above.Transform, new Vector2(0f, -30f), OVERLAY_PANEL);
         var shop = Fill<ShopUIController>(root, panel, TABS_Y_OVERLAY);
 
         var closeObject = PopupKit.Node("Close", panel.Transform, (OVERLAY_PANEL * 0.5f) - new Vector2(34f, 34f), new Vector2(PopupKit.CLOSE_SIZE, PopupKit.CLOSE_SIZE));

@@ -26,6 +26,7 @@ public sealed class HomeStoreTests : StartupTest
         Launch();
         UntilLoadingCompletes();
         UntilSceneShown(SceneName.HOME);
+        CloseAppOpenAd();
         Seconds(1.2f);
     }
 
