@@ -48,9 +48,10 @@ public static class GameplayHud
     // The tutorial button stands left of the next panel, level with the ranking button; the home button over it.
     private const float TUTORIAL_X = NEXT_X + 120f + 16f + (BUTTON_SIZE * 0.5f);
 
-    // The shop button stands right of the gold bar, clear of the score over the middle.
+    // The shop button stands between the best score and the score, level with the settings button; the row under
+    // it holds the gold bar and the mission panel.
     private const float SHOP_SIZE = 72f;
-    private const float SHOP_X = BEST_X + (BEST_WIDTH * 0.5f) + 14f + (SHOP_SIZE * 0.5f);
+    private const float SHOP_X = BEST_X + (BEST_WIDTH * 0.5f) + 10f + (SHOP_SIZE * 0.5f);
     private const float FREE_COIN_SCALE = 0.5f;
 
     private static readonly Color _labelColor = new(1f, 1f, 1f);
@@ -142,10 +143,11 @@ public static class GameplayHud
         return (gold, coin.Transform);
     }
 
-    // Right of the gold bar, which it belongs with; it hides with the buttons of the left end.
+    // Beside the best score; it hides with the buttons of the left end.
     private static void ShopButton(Transform leftTop, TopGroupController topGroup)
     {
-        var shop = PopupKit.IconButton(leftTop, "UI/icon_shop", new Vector2(SHOP_X - BUTTONS_X, -(TOP_GAP + 124f + 29f) + TOP_GAP + BUTTON_SIZE + 8f), SHOP_SIZE);
+        // The left column's centre is a button and a gap below the settings button's.
+        var shop = PopupKit.IconButton(leftTop, "UI/icon_shop", new Vector2(SHOP_X - BUTTONS_X, (BUTTON_SIZE * 0.5f) + 8f), SHOP_SIZE);
         shop.GameObject.Name = SHOP_BUTTON;
         shop.OnClick += topGroup.OnClickShop;
 
