@@ -50,6 +50,7 @@ public static class AutoplayRunner
             runtime.Consent = DesktopConsent.ForHost(runtime, paths.DataFolder, options.ConsentRegion, paths.IsInMemory);
             // No one watches a headless run: pages it would open stay log lines (the runtime's default browser).
             runtime.Review = new DesktopInAppReview(runtime, options.ReviewSettings);
+            runtime.Share = Startup.ShareSheet(runtime, options, paths);
             OrchardGameEntry.ConfigureServices(paths);
             Program.Attach(runtime);
             var report = AutoplaySession.Run(runtime, seed, options.Drops);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Platform.Review;
+using Orchard.Engine.Platform.Share;
 
 namespace Orchard.Desktop;
 
@@ -35,6 +36,18 @@ public sealed class GameOptions
         Description = $"Never start a browser: a page the game would open (the store page) is written to the log instead (also when {NO_BROWSER_VARIABLE} is set)",
     };
 
+    /// <summary>Points shared pictures at another folder than the player's pictures folder; the tests and CI set it.</summary>
+    public const string PICTURES_DIR_VARIABLE = "ORCHARD_PICTURES_DIR";
+
+    /// <summary>The folder under the pictures folder that shared pictures go into.</summary>
+    public const string PICTURES_SUBFOLDER = "Orchard";
+
+    public static readonly Option<string?> PICTURES_DIR = new("--pictures-dir")
+    {
+        HelpName = "DIR",
+        Description = $"Write shared pictures to DIR/{PICTURES_SUBFOLDER} instead of the pictures folder (XDG_PICTURES_DIR, else ~/Pictures); also {PICTURES_DIR_VARIABLE}",
+    };
+
     public static readonly Option<ReviewErrorCode?> REVIEW_ERROR = new("--review-error")
     {
         HelpName = "CODE",
@@ -62,6 +75,21 @@ public sealed class GameOptions
     /// <summary>Whether pages go to the log instead of a browser (the option or the environment variable).</summary>
     public bool NoBrowser { get; init; }
 
+    /// <summary>The pictures folder given with <c>--pictures-dir</c> or its environment variable; null for the player's own.</summary>
+    public string? PicturesDir { get; init; }
+
+    /// <summary>Where shared pictures go this run: the given folder or the player's pictures folder, each with its Orchard folder; null when none can be found.</summary>
+    public string? SharedPicturesFolder()
+    {
+        var folder = PicturesDir;
+        if (!string.IsNullOrWhiteSpace(folder))
+        {
+            return Path.Combine(Path.GetFullPath(folder), PICTURES_SUBFOLDER);
+        }
+
+        return PicturesFolder.ForThisUser() is { } pictures ? Path.Combine(pictures, PICTURES_SUBFOLDER) : null;
+    }
+
     /// <summary>The failure every in-app review acts out; NoError shows the review card.</summary>
     public ReviewErrorCode ReviewError { get; init; }
 
@@ -83,6 +111,7 @@ public sealed class GameOptions
         command.Options.Add(CONSENT_REGION);
         command.Options.Add(NO_BROWSER);
         command.Options.Add(REVIEW_ERROR);
+        command.Options.Add(PICTURES_DIR);
     }
 
     public static GameOptions Read(ParseResult result) => new()
@@ -96,6 +125,7 @@ public sealed class GameOptions
         ConsentRegion = result.GetValue(CONSENT_REGION),
         NoBrowser = result.GetValue(NO_BROWSER) || IsSet(Environment.GetEnvironmentVariable(NO_BROWSER_VARIABLE)),
         ReviewError = result.GetValue(REVIEW_ERROR) ?? ReviewErrorCode.NoError,
+        PicturesDir = result.GetValue(PICTURES_DIR) ?? Environment.GetEnvironmentVariable(PICTURES_DIR_VARIABLE),
     };
 
     /// <summary>An environment switch is on unless it is empty, "0" or "false".</summary>

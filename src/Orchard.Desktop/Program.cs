@@ -176,6 +176,7 @@ public static class Program
             runtime.Consent = DesktopConsent.ForHost(runtime, paths.DataFolder, GameOptions.Current?.ConsentRegion, paths.IsInMemory);
             runtime.Review = new DesktopInAppReview(runtime, GameOptions.Current?.ReviewSettings);
             runtime.Browser = GameOptions.Current?.NoBrowser == true ? new LogOnlyUrlOpener() : new SystemUrlOpener();
+            runtime.Share = Startup.ShareSheet(runtime, GameOptions.Current, paths);
             AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
             Attach(runtime);
             bool screenshotFailed;

@@ -1,4 +1,6 @@
+using Orchard.Engine;
 using Orchard.Engine.Logging;
+using Orchard.Engine.Platform.Share;
 using Orchard.Engine.Resources;
 using Orchard.Engine.Storage;
 using Orchard.Game.Shell.Scenes;
@@ -39,6 +41,17 @@ internal static class Startup
         }
 
         return paths;
+    }
+
+    /// <summary>
+    /// Sharing for this run: pictures go to the pictures folder's Orchard folder (or the one the options name); in
+    /// memory (no usable data folder) nothing is written anywhere, sharing included.
+    /// </summary>
+    public static IShareSheet ShareSheet(EngineRuntime runtime, GameOptions? options, DataPaths paths)
+    {
+        var folder = paths.IsInMemory ? null : (options ?? new GameOptions()).SharedPicturesFolder();
+        Log.Info(folder != null ? $"Shared pictures go to {folder}" : "Shared pictures go nowhere this run");
+        return new DesktopShareSheet(folder, () => runtime.Clipboard);
     }
 
     /// <summary>True when every shipped table can be used; otherwise the first fault is said in one line (all of them in the log).</summary>

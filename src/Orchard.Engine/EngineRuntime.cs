@@ -9,6 +9,7 @@ using Orchard.Engine.Platform;
 using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Platform.RemoteConfig;
+using Orchard.Engine.Platform.Share;
 using Orchard.Engine.Platform.Review;
 using Orchard.Engine.Pooling;
 using Orchard.Engine.Resources;
@@ -37,6 +38,8 @@ public sealed class EngineRuntime : IDisposable
     private IConsentService? _consent;
     private IInAppReviewService? _review;
     private IUrlOpener? _browser;
+    private IClipboard? _clipboard;
+    private IShareSheet? _share;
     private bool _quitNotified;
     private bool _quitRequested;
     private int _lateHoles;
@@ -195,6 +198,23 @@ public sealed class EngineRuntime : IDisposable
     {
         get => _browser ??= new LogOnlyUrlOpener();
         set => _browser = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The system clipboard: a recorder unless the window host sets the real one.</summary>
+    public IClipboard Clipboard
+    {
+        get => _clipboard ??= new RecordingClipboard();
+        set => _clipboard = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// Where shared pictures go. By default a desktop share that has no pictures folder, so tests and headless runs
+    /// write nothing; the desktop program sets the player's pictures folder (or the one it is told to use).
+    /// </summary>
+    public IShareSheet Share
+    {
+        get => _share ??= new DesktopShareSheet(null, () => Clipboard);
+        set => _share = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Raised each frame right after input is read, before Start and Update (UI pointer routing).</summary>

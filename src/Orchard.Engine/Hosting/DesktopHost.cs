@@ -125,6 +125,8 @@ public sealed class DesktopHost : Game
         Window.KeyDown += (_, e) => _latch.Press(KeyMap.Find(e.Key));
         X11Errors.Attach(windowGone: _runtime.Quit, connectionLost: OnDisplayLost);
         X11Errors.Install();
+        // The window's own clipboard, now that the windowing library is up.
+        _runtime.Clipboard = new SdlClipboard();
         _runtime.Screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _lastWheel = Mouse.GetState().ScrollWheelValue;
         Log.Info($"Window {_runtime.Screen.Width}x{_runtime.Screen.Height} on {GraphicsDevice.Adapter.Description}");

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Microsoft.Xna.Framework;
 
 namespace Orchard.Engine.Hosting;
 
@@ -13,7 +12,6 @@ namespace Orchard.Engine.Hosting;
 internal static unsafe class GlobalPointer
 {
     private const string X11 = "libX11.so.6";
-    private static readonly string[] _sdlLibraries = ["libSDL2-2.0.so.0", "SDL2", "libSDL2-2.0.0.dylib"];
 
     private static delegate* unmanaged[Cdecl]<int*, int*, uint> _sdlGlobalMouseState;
     private static IntPtr _display;
@@ -67,15 +65,7 @@ internal static unsafe class GlobalPointer
             }
         }
 
-        foreach (var name in _sdlLibraries)
-        {
-            if (NativeLibrary.TryLoad(name, typeof(Game).Assembly, null, out var library)
-                && NativeLibrary.TryGetExport(library, "SDL_GetGlobalMouseState", out var function))
-            {
-                _sdlGlobalMouseState = (delegate* unmanaged[Cdecl]<int*, int*, uint>)function;
-                return;
-            }
-        }
+        _sdlGlobalMouseState = (delegate* unmanaged[Cdecl]<int*, int*, uint>)SdlLibrary.Export("SDL_GetGlobalMouseState");
     }
 
     [DllImport(X11)]

@@ -4,15 +4,26 @@ namespace Orchard.Game.Progression;
 
 /// <summary>
 /// Where the box tells the progression screens what the player dropped and made: the mission panel counts its
-/// fruits and resets its groups at a replay, the congratulation's threshold moves on and unlocks mission groups.
-/// Challenges join here when they are in the game; the platform leaderboards exist on iOS only, so on the desktop
-/// a report goes nowhere.
+/// fruits and resets its groups at a replay; the congratulation check moves its threshold on, unlocks mission
+/// groups and brings the popup in turn. Challenges join here when they are in the game; the platform leaderboards
+/// exist on iOS only, so on the desktop a report goes nowhere.
 /// </summary>
 public sealed class FruitProgress : IFruitProgress
 {
     private readonly MissionUiController? _missions;
+    private readonly CongratCheck _congrat;
 
-    public FruitProgress(MissionUiController? missions) => _missions = missions;
+    public FruitProgress(MissionUiController? missions, CongratCheck congrat)
+    {
+        _missions = missions;
+        _congrat = congrat;
+        if (missions != null)
+        {
+            congrat.Congratulated += missions.ValidateUnlockGroupToChangeRangeListMission;
+        }
+    }
+
+    public CongratCheck Congrat => _congrat;
 
     public void ValidateConditionMission(int ballId) => _missions?.ValidateConditionMission(ballId);
 
@@ -20,9 +31,13 @@ public sealed class FruitProgress : IFruitProgress
     {
     }
 
-    public void CheckShowCongratWhenReachNewFruit(int fruitNumber) => NewFruitCheck.CheckShowCongratWhenReachNewFruit(fruitNumber, _missions);
+    public void CheckShowCongratWhenReachNewFruit(int fruitNumber) => _congrat.CheckShowCongratWhenReachNewFruit(fruitNumber);
 
-    public void ResetGroup3WhenUserLoseOrReplay() => _missions?.ResetGroup3WhenUserLoseOrReplay();
+    public void ResetGroup3WhenUserLoseOrReplay()
+    {
+        _missions?.ResetGroup3WhenUserLoseOrReplay();
+        _congrat.Clear();
+    }
 
     public void AddProgressChallengeUsingPowerItem(PowerType powerType)
     {

@@ -1,24 +1,36 @@
 using System.Collections;
 using System.Numerics;
 using LumbraSDK;
+using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
+using Orchard.Engine.Platform.Share;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Storage;
 using Orchard.Engine.Time;
 using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell;
 
 /// <summary>
-/// Photographs the box when a game is lost (or a lost game is resumed): a camera of its own frames the capture
-/// frame's area, the picture is kept as a sprite for the lose popup and written as a PNG into the cache folder.
-/// The waits count real time, so a capture finishes even while a popup holds the game paused. Each new picture
-/// releases the previous one's graphics copy.
+/// Photographs the box when a game is lost (or a lost game is resumed) and when the congratulation shares: a
+/// camera of its own frames the capture frame's area, the picture is kept as a sprite for the lose popup and
+/// written as a PNG into the cache folder. The waits count real time, so a capture finishes even while a popup
+/// holds the game paused. Each new picture releases the previous one's graphics copy. Sharing hands the last
+/// written picture to the platform's share (on a desktop: the pictures folder, the text on the clipboard) and
+/// says in a toast where it went, or that there was nothing to share.
 /// </summary>
 public sealed class CaptureController : Singleton<CaptureController>, IBoxCapture
 {
+    public const string SHARE_SUBJECT = "Share Image";
+    public const string SHARE_TEXT = "Jump into this new hottest fruit-merging challenge to grow TWO giant watermelons!";
+    public const string TOAST_NOTHING_TO_SHARE = "没有可分享的图片";
+    public const string TOAST_NOT_SAVED = "存储不可用，图片没有保存";
+    public const string TOAST_SAVED_TO = "图片已保存到 ";
+    public const string TOAST_TEXT_COPIED = "\n分享文字和链接已复制";
+
     public const float CAPTURE_DELAY = 0.5f;
     public const float CAMERA_OFFSET_Y = 0.8f;
     public const float EXTRA_HEIGHT = 1.5f;
@@ -33,6 +45,7 @@ public sealed class CaptureController : Singleton<CaptureController>, IBoxCaptur
     private Sprite? _photoImage;
     private bool _isDoneCapture;
     private Coroutine? _capture;
+    private Action<bool>? _written;
 
     /// <summary>Full path of the last picture written; empty until the first capture.</summary>
     public string pathImageCapture = "";
@@ -57,10 +70,67 @@ public sealed class CaptureController : Singleton<CaptureController>, IBoxCaptur
     }
 
     /// <summary>Starts a picture of the box; a capture still under way gives way to the new one.</summary>
-    public void CaptureEffect(PlayerController playerController)
+    public void CaptureEffect(PlayerController playerController) => CaptureEffect(playerController, null);
+
+    /// <summary>
+    /// Starts a picture of the box; <paramref name="written"/> runs once it ends, true when the file was written. A
+    /// capture still under way gives way to the new one and is told false.
+    /// </summary>
+    public void CaptureEffect(PlayerController playerController, Action<bool>? written)
     {
         StopCoroutine(_capture);
+        Finish(false);
+        _written = written;
         _capture = StartCoroutine(Capture(playerController));
+    }
+
+    /// <summary>
+    /// Shares the last picture written; while a capture is under way, once it is written. In memory (no data
+    /// folder) or with no picture, a toast says so and nothing is shared.
+    /// </summary>
+    public void ShareScreenshot()
+    {
+        if (IsCapturing)
+        {
+            var pending = _written;
+            _written = done =>
+            {
+                pending?.Invoke(done);
+                ShareWritten(done);
+            };
+            return;
+        }
+
+        ShareWritten(File.Exists(pathImageCapture));
+    }
+
+    /// <summary>What the share hands on: the picture, the subject, the text and the store page.</summary>
+    public ShareRequest ShareRequest() => new(pathImageCapture, SHARE_SUBJECT, SHARE_TEXT, InAppReview.StorePageAddress);
+
+    private void ShareWritten(bool written)
+    {
+        if (!written)
+        {
+            var reason = GameServices.StorageProblem != null ? TOAST_NOT_SAVED : TOAST_NOTHING_TO_SHARE;
+            Log.Warning("Nothing to share: " + (GameServices.StorageProblem != null ? "the game runs in memory" : "no picture of the box"));
+            UIManager.Instance.ShowToast(reason);
+            return;
+        }
+
+        EngineRuntime.Current.Share.Share(ShareRequest(), outcome =>
+        {
+            Log.Info("Share result: " + outcome.Result + ", selected app: " + outcome.Target);
+            UIManager.Instance.ShowToast(outcome.SavedPath == null
+                ? TOAST_NOTHING_TO_SHARE
+                : TOAST_SAVED_TO + Path.GetDirectoryName(outcome.SavedPath) + (outcome.TextCopied ? TOAST_TEXT_COPIED : string.Empty));
+        });
+    }
+
+    private void Finish(bool written)
+    {
+        var callback = _written;
+        _written = null;
+        callback?.Invoke(written);
     }
 
     /// <summary>Pixels per world unit of the current screen, in the 1080-wide layout's units.</summary>
@@ -112,17 +182,23 @@ public sealed class CaptureController : Singleton<CaptureController>, IBoxCaptur
         yield return WaitForEndOfFrame.INSTANCE;
 
         _capture = null;
+        Finish(TakePicture(width, height));
+    }
+
+    // True when the picture was taken and its file written.
+    private bool TakePicture(int width, int height)
+    {
         if (_captureCamera == null || width <= 0 || height <= 0)
         {
             Log.Warning("The box cannot be photographed: no capture frame or camera");
-            yield break;
+            return false;
         }
 
         var picture = _captureCamera.RenderToTexture(width, height);
         if (picture == null)
         {
             // No graphics device (a headless run): the lose popup keeps the picture it has.
-            yield break;
+            return false;
         }
 
         byte[] png;
@@ -133,11 +209,11 @@ public sealed class CaptureController : Singleton<CaptureController>, IBoxCaptur
         catch (ArgumentException e)
         {
             Log.Error("The picture of the box cannot be encoded: " + e.Message);
-            yield break;
+            return false;
         }
 
         ShowDownLoadFrame(picture);
-        WriteFile(png);
+        return WriteFile(png);
     }
 
     // The picture becomes the sprite the lose popup shows; the one it replaces lets go of its graphics copy.
@@ -152,17 +228,18 @@ public sealed class CaptureController : Singleton<CaptureController>, IBoxCaptur
         }
     }
 
-    private void WriteFile(byte[] png)
+    // In memory nothing goes to disk: the picture stays on screen only.
+    private bool WriteFile(byte[] png)
     {
         var folder = GameServices.CacheFolder;
         if (folder == null)
         {
             Log.Warning("No cache folder: the picture of the box is not written");
-            return;
+            return false;
         }
 
         var path = Path.Combine(folder, FILE_PREFIX + Kurisu.Instance.GetDateTime() + FILE_EXTENSION);
         pathImageCapture = path;
-        AtomicFile.WriteAllBytes(path, png);
+        return AtomicFile.WriteAllBytes(path, png);
     }
 }

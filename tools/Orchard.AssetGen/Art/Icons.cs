@@ -34,6 +34,7 @@ public static class Icons
         ("icon_replay", Replay),
         ("icon_privacy", Privacy),
         ("icon_tutorial", Tutorial),
+        ("icon_share", Share),
     ];
 
     private static readonly SKColor _gold = Gfx.Hex("#ffc42a");
@@ -514,6 +515,26 @@ public static class Icons
             new(end.X - dir.X * 4 + perp.X * 18, end.Y - dir.Y * 4 + perp.Y * 18),
             new(end.X - dir.X * 4 - perp.X * 18, end.Y - dir.Y * 4 - perp.Y * 18));
         IconInk.Shape(c, head, _green, false);
+    }
+
+    // Three dots joined by two strokes: pass the picture on.
+    private static void Share(SKCanvas c)
+    {
+        var hub = new SKPoint(38, 66);
+        var top = new SKPoint(92, 34);
+        var bottom = new SKPoint(92, 96);
+        using var links = IconInk.Path(p =>
+        {
+            p.MoveTo(top);
+            p.LineTo(hub);
+            p.LineTo(bottom);
+        });
+        IconInk.Line(c, links, _cream, 12);
+        foreach (var (point, radius) in new[] { (hub, 20f), (top, 18f), (bottom, 18f) })
+        {
+            using var dot = Shapes.Circle(point.X, point.Y, radius);
+            IconInk.Shape(c, dot, _blue);
+        }
     }
 
     // A blue speech bubble with a white question mark: how to play.

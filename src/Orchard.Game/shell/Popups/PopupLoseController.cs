@@ -12,13 +12,14 @@ namespace Orchard.Game.Shell.Popups;
 
 /// <summary>
 /// The end of a game: the score of the game just lost and the best score above the picture of the box taken at
-/// the moment of losing, confetti, and below it the replay (and the ranking, when the game has that popup). It
+/// the moment of losing, confetti, and below it the share, the replay (and the ranking, when the game has that popup). It
 /// records the score in the ranking and sends the end-of-game events. Replay runs once per showing: after the
 /// interstitial (when one is due) a fresh game starts and the popup hides. The music is paused while it shows.
 /// </summary>
 public sealed class PopupLoseController : Popup
 {
     public const string EVENT_RETRY = "ev_lose_btn_retry";
+    public const string EVENT_SHARE = "ev_lose_btn_share";
     public const string WIN_LEVEL_PREFIX = "win_level_";
     public const string COMPLETED_LEVEL_PREFIX = "completed_level_";
     public const int MAX_WIN_LEVEL_EVENT = 100;
@@ -146,6 +147,20 @@ public sealed class PopupLoseController : Popup
             _objConfetti?.SetActive(false);
             OnHide(null);
         }, true);
+    }
+
+    /// <summary>Shares the picture of the box taken at the loss (once it is written); the popup stays.</summary>
+    public void OnClickBtnShare()
+    {
+        if (!IsAllowClick)
+        {
+            return;
+        }
+
+        PlayButtonSound();
+        SDKManager.AddTrackingEvent(EVENT_SHARE);
+        MediationManager.IsSkipResumeAds = true;
+        CaptureController.Instance.ShareScreenshot();
     }
 
     /// <summary>The score tables, above this popup.</summary>

@@ -8,7 +8,7 @@ namespace Orchard.Game.Shell.Popups;
 
 /// <summary>
 /// "Popups/PopupLose": over the dimmed, zoomed-out box, the framed picture of the box in the middle under its
-/// "游戏结束" ribbon, the score bar above it, the replay and ranking buttons under it, and the confetti falling
+/// "游戏结束" ribbon, the score bar above it, the share, replay and ranking buttons under it, and the confetti falling
 /// behind the panel. The backdrop does not close it: the game is over until the player replays.
 /// </summary>
 public static class PopupLosePrefab
@@ -44,11 +44,14 @@ public static class PopupLosePrefab
         var (topBar, score, best) = TopBar(panel);
 
         var row = PopupKit.Node("BotButton", panel, new Vector2(0f, -700f), new Vector2(1000f, PopupKit.BUTTON_HEIGHT));
-        var replay = PopupKit.Button(row.Transform, REPLAY, PopupButtonStyle.Primary, new Vector2(-90f, 0f), 560f, "UI/icon_replay");
+        var replay = PopupKit.Button(row.Transform, REPLAY, PopupButtonStyle.Primary, new Vector2(-20f, 0f), 480f, "UI/icon_replay");
         replay.OnClick += popup.OnClickBtnReplay;
         popup.MainButton = replay;
-        var ranking = PopupKit.IconButton(row.Transform, "UI/icon_ranking", new Vector2(310f, 6f), 156f);
+        var ranking = PopupKit.IconButton(row.Transform, "UI/icon_ranking", new Vector2(320f, 6f), 156f);
         ranking.OnClick += popup.OnClickBtnRanking;
+        var share = PopupKit.IconButton(row.Transform, "UI/icon_share", new Vector2(-360f, 6f), 156f);
+        share.GameObject.Name = "Share";
+        share.OnClick += popup.OnClickBtnShare;
 
         popup.Setup(new LosePopupParts(
             topBar,

@@ -19,7 +19,7 @@ public static class PopupPrefabs
         [PopupType.Ranking] = ("Popups/PopupRanking", PopupRankingPrefab.Build),
         [PopupType.Continue] = ("Popups/PopupContinueVer1", PopupContinuePrefab.BuildVer1),
         [PopupType.AdsBreak] = ("Popups/PopupAdsBreak", PopupAdsBreakPrefab.Build),
-        [PopupType.Congrat] = ("Popups/PopupCongrat", null),
+        [PopupType.Congrat] = ("Popups/PopupCongrat", PopupCongratPrefab.Build),
         [PopupType.Rating] = ("Popups/PopupRating", PopupRatingPrefab.Build),
         [PopupType.Power] = ("Popups/PopupPower", PopupPowerPrefab.Build),
         [PopupType.Loading] = ("Popups/PopupLoading", PopupLoadingPrefab.Build),

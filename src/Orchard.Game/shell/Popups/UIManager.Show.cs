@@ -25,6 +25,8 @@ public sealed partial class UIManager
 
     public PopupRating? PopupRating => GetPopup(PopupType.Rating) as PopupRating;
 
+    public PopupCongratController? PopupCongratController => GetPopup(PopupType.Congrat) as PopupCongratController;
+
     public PopupTutorialController? PopupTutorialController => GetPopup(PopupType.Tutorial) as PopupTutorialController;
 
     public PopupBuyThemeController? PopupBuyThemeController => GetPopup(PopupType.BuyTheme) as PopupBuyThemeController;
@@ -154,7 +156,7 @@ public sealed partial class UIManager
     /// <summary>The new-fruit congratulation for fruit number <paramref name="fruitId"/>, with the rating request above it when due.</summary>
     public void ShowPopupCongrat(int fruitId)
     {
-        ReportNotInGame(PopupType.Congrat);
+        ShowBuilt<PopupCongratController>(PopupType.Congrat)?.Init(fruitId);
         OfferRatingAfterCongrat(fruitId);
     }
 

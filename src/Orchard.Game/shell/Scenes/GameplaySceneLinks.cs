@@ -21,6 +21,11 @@ internal static class GameplaySceneLinks
         links.EndScreens = UIManager.Instance;
         links.Ads = new MediationAdsPacing();
         links.Capture = CaptureRig.Build();
-        links.Progress = new FruitProgress(hud.GetComponentInChildren<MissionUiController>(includeInactive: true));
+        links.Progress = new FruitProgress(
+            hud.GetComponentInChildren<MissionUiController>(includeInactive: true),
+            new CongratCheck(
+                controller,
+                static fruit => UIManager.Instance.ShowPopupCongrat(fruit),
+                static () => UIManager.Instance.ListPopupShowing.Contains(Core.PopupType.Congrat)));
     }
 }

@@ -3,6 +3,7 @@ using Orchard.Engine.Resources;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Progression;
 
 namespace Orchard.Game.Shell.Scenes;
 
@@ -24,6 +25,7 @@ public static class ShippedData
         assets => ShippedTable.Check<BackgroundSO>(assets, BackgroundSO.RESOURCE_PATH),
         ShopPictureCheck.Themes,
         ShopPictureCheck.Backgrounds,
+        TextCongrSO.CheckThemes,
     ];
 
     /// <summary>Every fault of every table, one line each; empty when all of them can be used.</summary>
