@@ -3,6 +3,7 @@ using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Input;
 using Orchard.Engine.Platform;
+using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Rendering;
 using Orchard.Game.Core;
@@ -42,6 +43,8 @@ public sealed class AutoplayDriver
     private readonly AutoplayHome _home = new();
     private readonly AutoplayMissions _missions = new();
     private readonly AutoplayShopper _shopper;
+    private readonly AutoplayCongrat _congrat;
+    private readonly AutoplayGold _gold = new();
 
     public AutoplayDriver(int seed, int maxDrops)
     {
@@ -49,6 +52,7 @@ public sealed class AutoplayDriver
         _random = new RandomSource(unchecked(seed * 7919 + 17));
         _maxDrops = maxDrops;
         _shopper = new AutoplayShopper(seed);
+        _congrat = new AutoplayCongrat(seed);
         Report = new AutoplayReport { Seed = seed };
     }
 
@@ -89,6 +93,12 @@ public sealed class AutoplayDriver
         // An advertisement (the ads break's interstitial) is watched to its end and closed, as a player would.
         if (EngineRuntime.Current.Ads.IsShowing)
         {
+            // To its end: a rewarded one closed early grants nothing.
+            if (EngineRuntime.Current.Ads is HouseAdNetwork { Showing.IsComplete: false })
+            {
+                return new InputSnapshot { PointerPosition = _pointer };
+            }
+
             _escapeHeld = !_escapeHeld;
             return new InputSnapshot { PointerPosition = _pointer, KeysHeld = _escapeHeld ? _escape : null };
         }
@@ -96,6 +106,11 @@ public sealed class AutoplayDriver
         if (_controller == null || _home.IsOnHome)
         {
             return _home.NextInput(Report.Startup, ref _pointer);
+        }
+
+        if (_congrat.NextInput(Report, ref _pointer) is { } congratulation)
+        {
+            return congratulation;
         }
 
         if (_pressed)
@@ -164,6 +179,7 @@ public sealed class AutoplayDriver
         Report.FruitsInBox = _controller?.TotalObjectInBox() ?? 0;
         Report.FinalBox = FinalBox();
         Report.FinalGameState = GameStateManager.Instance.GameState.ToString();
+        Report.GoldEarned = _gold.Earned;
         Report.Frames = runtime.Clock.FrameCount;
         Report.SimulatedSeconds = Math.Round(runtime.Clock.Time, 4);
         Report.WallSeconds = Math.Round(wallSeconds, 3);
@@ -193,6 +209,7 @@ public sealed class AutoplayDriver
 
     private void Hook()
     {
+        _gold.Watch();
         if (_controller != null && !_controller.IsDestroyed)
         {
             return;

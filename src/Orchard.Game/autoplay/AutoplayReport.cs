@@ -26,6 +26,15 @@ public sealed class AutoplayReport
     /// <summary>Missions whose reward was collected.</summary>
     public int MissionsDone { get; set; }
 
+    /// <summary>New-fruit congratulations shown (each claimed by the bot).</summary>
+    public int Congratulations { get; set; }
+
+    /// <summary>Of those, the ones claimed doubled for a rewarded advertisement.</summary>
+    public int CongratulationsDoubled { get; set; }
+
+    /// <summary>Gold the player received over the run (every rise of the stored gold).</summary>
+    public double GoldEarned { get; set; }
+
     /// <summary>The fruits left in the box at the end, in the holder's order.</summary>
     public List<BoxFruit> FinalBox { get; set; } = new();
 

@@ -91,9 +91,10 @@ public sealed class CongratCheck
             {
                 if (IsOver)
                 {
+                    // The end of the game holds the block screen now; it is not lowered from here.
                     Log.Info($"The game ended before its congratulation of fruit {string.Join(", ", _waiting)}; dropped");
                     _waiting.Clear();
-                    Block(false);
+                    _isBlocking = false;
                     yield break;
                 }
 

@@ -96,18 +96,19 @@ public sealed class CaptureController : Singleton<CaptureController>, IBoxCaptur
             _written = done =>
             {
                 pending?.Invoke(done);
-                ShareWritten(done);
+                ShareCaptured(done);
             };
             return;
         }
 
-        ShareWritten(File.Exists(pathImageCapture));
+        ShareCaptured(File.Exists(pathImageCapture));
     }
 
     /// <summary>What the share hands on: the picture, the subject, the text and the store page.</summary>
     public ShareRequest ShareRequest() => new(pathImageCapture, SHARE_SUBJECT, SHARE_TEXT, InAppReview.StorePageAddress);
 
-    private void ShareWritten(bool written)
+    /// <summary>Shares the picture a capture just wrote; <paramref name="written"/> false says there is nothing to share.</summary>
+    public void ShareCaptured(bool written)
     {
         if (!written)
         {

@@ -47,6 +47,7 @@ internal static class ProgramRunner
 
         // A run from the tests never starts a browser, whatever else the test sets.
         start.Environment["ORCHARD_NO_BROWSER"] = "1";
+        start.Environment["ORCHARD_PICTURES_DIR"] = Path.Combine(Path.GetTempPath(), "orchard-test-pictures");
         return new Running(Process.Start(start)!);
     }
 

@@ -36,6 +36,7 @@ public sealed class PopupCongratController : Popup
     private bool _isClicked;
     private bool _isWatchingAd;
     private bool _isSharing;
+    private int _claimedCoins;
 
     /// <summary>Number of the fruit on show.</summary>
     public int FruitIdCongr => _fruitIdCongr;
@@ -59,6 +60,12 @@ public sealed class PopupCongratController : Popup
 
     public bool IsSharing => _isSharing;
 
+    /// <summary>Coins the claim of this showing granted; 0 until one is taken.</summary>
+    public int ClaimedCoins => _claimedCoins;
+
+    /// <summary>The button of the doubled claim.</summary>
+    public UIButton? ClaimX2Button { get; set; }
+
     /// <summary>The content panel's place: higher when the medium rectangle shows under it.</summary>
     public RectTransform? Content => _content;
 
@@ -80,6 +87,7 @@ public sealed class PopupCongratController : Popup
         _isClicked = false;
         _isWatchingAd = false;
         _isSharing = false;
+        _claimedCoins = 0;
         AudioManager.Instance.PlaySound(SOUND_INDEX.CONGRAT);
         _fruitIdCongr = fruitId;
         _coinGet = GetCoinCanClaim();
@@ -174,11 +182,11 @@ public sealed class PopupCongratController : Popup
         _isSharing = true;
         MediationManager.IsSkipResumeAds = true;
         var player = GameplayController.Instance.PlayerController;
-        CaptureController.Instance.CaptureEffect(player, _ =>
+        CaptureController.Instance.CaptureEffect(player, written =>
         {
             _isSharing = false;
             player.ShowHideFakeBall(true);
-            CaptureController.Instance.ShareScreenshot();
+            CaptureController.Instance.ShareCaptured(written);
         });
     }
 
@@ -229,6 +237,7 @@ public sealed class PopupCongratController : Popup
 
     private void CloseWith(int coins)
     {
+        _claimedCoins = coins;
         OnHide(null);
         HandleClaimCoin(coins);
     }

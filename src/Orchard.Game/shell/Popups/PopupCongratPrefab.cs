@@ -53,6 +53,7 @@ public static class PopupCongratPrefab
 
         var claimX2 = PopupKit.Button(panel, PopupCongratController.CLAIM_X2, PopupButtonStyle.Primary, new Vector2(0f, -290f), 660f, "UI/icon_ad");
         claimX2.OnClick += popup.OnClickClaimX2;
+        popup.ClaimX2Button = claimX2;
         var claim = PopupKit.Button(panel, PopupCongratController.CLAIM, PopupButtonStyle.Secondary, new Vector2(-110f, -445f), 440f);
         claim.OnClick += popup.OnClickClaim;
         popup.MainButton = claim;
@@ -65,7 +66,7 @@ public static class PopupCongratPrefab
             fruit,
             name,
             coin,
-            claimX2.GetComponentInChildren<UIText>()!,
+            claimX2.GameObject.GetComponentsInChildren<UIText>(includeInactive: true).First(static t => t.Text == PopupCongratController.CLAIM_X2),
             confetti,
             getTwo.GameObject));
         return frame.Root;

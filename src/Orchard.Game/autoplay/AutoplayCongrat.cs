@@ -1,0 +1,64 @@
+using System.Numerics;
+using Orchard.Engine.Input;
+using Orchard.Engine.Platform;
+using Orchard.Engine.UI;
+using Orchard.Game.Shell.Popups;
+
+namespace Orchard.Game.Autoplay;
+
+/// <summary>
+/// The bot at a congratulation: once the popup takes clicks it presses the plain claim or the doubled one (a
+/// seeded choice), with the pointer on the button as a person would. A doubled claim whose advertisement did
+/// not pay leaves the popup up; the bot then takes the plain claim.
+/// </summary>
+internal sealed class AutoplayCongrat
+{
+    private readonly RandomSource _random;
+    private bool _pressed;
+    private bool _triedDouble;
+    private bool _wasShowing;
+
+    public AutoplayCongrat(int seed) => _random = new RandomSource(unchecked(seed * 31 + 5));
+
+    /// <summary>The input for this frame while a congratulation is up; null when there is none to claim.</summary>
+    public InputSnapshot? NextInput(AutoplayReport report, ref Vector2 pointer)
+    {
+        var popup = UIManager.Find()?.PopupCongratController;
+        var isShowing = popup != null && UIManager.Instance.ListPopupShowing.Contains(Core.PopupType.Congrat);
+        if (isShowing && !_wasShowing)
+        {
+            report.Congratulations++;
+            _triedDouble = false;
+        }
+        else if (!isShowing && _wasShowing && popup!.ClaimedCoins > popup.CoinGet)
+        {
+            report.CongratulationsDoubled++;
+        }
+
+        _wasShowing = isShowing;
+        if (_pressed)
+        {
+            _pressed = false;
+            return new InputSnapshot { PointerPosition = pointer };
+        }
+
+        if (!isShowing || popup!.IsClaimed || popup.IsWatchingAd || !popup.IsAllowClick)
+        {
+            return isShowing ? new InputSnapshot { PointerPosition = pointer } : null;
+        }
+
+        var doubled = !_triedDouble && _random.Value < 0.5f;
+        _triedDouble |= doubled;
+
+        var button = doubled ? popup.ClaimX2Button : popup.MainButton;
+        if (button == null)
+        {
+            return new InputSnapshot { PointerPosition = pointer };
+        }
+
+        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
+        pointer = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        _pressed = true;
+        return new InputSnapshot { PointerPosition = pointer, PointerPressed = true };
+    }
+}
