@@ -163,8 +163,9 @@ public sealed class AutoplayDriver
             // No drop to make: done once the game is under way, with the box as it started (or was resumed).
             IsDone = state != GameState.Idle;
         }
-        else if (Report.Drops >= _maxDrops && !_pressed && ++_framesSinceLastDrop >= SETTLE_FRAMES)
+        else if (Report.Drops >= _maxDrops && !_pressed && ++_framesSinceLastDrop >= SETTLE_FRAMES && state == GameState.Play)
         {
+            // A popup the last merges brought (a congratulation) is dealt with first.
             IsDone = true;
         }
     }

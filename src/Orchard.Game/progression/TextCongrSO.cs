@@ -2,6 +2,7 @@ using Orchard.Engine;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Resources;
 using Orchard.Game.Core;
+using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Progression;
 
@@ -18,9 +19,6 @@ public sealed class TextCongrSO : IShippedTable
 
     /// <summary>Longer names do not fit the congratulation's label.</summary>
     public const int MAX_NAME_LENGTH = 24;
-
-    // Where the themes' fruit pictures are packaged, one folder per theme from 1.
-    private const string THEME_PATH_PREFIX = "Theme/Theme";
 
     private static TextCongrSO? _shipped;
 
@@ -77,19 +75,14 @@ public sealed class TextCongrSO : IShippedTable
         }
     }
 
-    /// <summary>A theme the table does not name would show fruits without a name: one row per packaged theme.</summary>
+    /// <summary>A theme the table does not name would show fruits without a name: one row per row of the theme table.</summary>
     public static TableCheck CheckThemes(ResourceLibrary assets)
     {
         var check = ShippedTable.Check<TextCongrSO>(assets, RESOURCE_PATH);
-        var themeCount = 0;
-        while (assets.Exists(THEME_PATH_PREFIX + (themeCount + 1) + "/fruit1"))
+        var themes = assets.LoadJson<ThemeSO>(ThemeSO.RESOURCE_PATH)?.ListThemeDataConfig.Count ?? 0;
+        if (check.IsSound && themes > 0 && assets.LoadJson<TextCongrSO>(RESOURCE_PATH) is { } table && table.ListTextConfig.Count != themes)
         {
-            themeCount++;
-        }
-
-        if (check.IsSound && assets.LoadJson<TextCongrSO>(RESOURCE_PATH) is { } table && table.ListTextConfig.Count != themeCount)
-        {
-            check.Fault("file", $"names {table.ListTextConfig.Count} themes, but {themeCount} are packaged");
+            check.Fault("file", $"names {table.ListTextConfig.Count} themes, but the theme table has {themes}");
         }
 
         return check;

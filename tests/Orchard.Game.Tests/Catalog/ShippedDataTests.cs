@@ -13,6 +13,8 @@ public sealed class ShippedDataTests : GameTest
     private const string THEMES = "Config/ThemeConfig.json";
     private const string BACKGROUNDS = "Config/BackgroundConfig.json";
 
+    private const string NAMES = "Config/FruitNames.json";
+
     [Fact]
     public void TheTablesThatShip_AreSound()
     {
@@ -123,6 +125,26 @@ public sealed class ShippedDataTests : GameTest
         Assert.Contains(expected, fault);
     }
 
+    public static TheoryData<string, string> BrokenNames => new()
+    {
+        { Names(rows => rows[2]!["text"]!.AsArray().RemoveAt(10)), "row 2: text has 10 names, not 11" },
+        { Names(rows => rows[4]!["text"]![3] = " "), "row 4, text 3: ' ' is not a name" },
+        { Names(rows => rows[0]!["text"]![0] = new string('x', 40)), "row 0, text 0:" },
+        { Names(rows => rows[1]!["themeName"] = ""), "row 1: themeName is empty" },
+        { Names(rows => rows.Clear()), "names no theme" },
+        { Names(rows => rows.RemoveAt(5)), "names 5 themes, but the theme table has 6" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenNames))]
+    public void BrokenFruitNames_AreNamedByFileRowAndFault(string json, string expected)
+    {
+        var fault = Assert.Single(CheckWith(NAMES, json));
+
+        Assert.StartsWith("resources/Config/FruitNames.json ", fault);
+        Assert.Contains(expected, fault);
+    }
+
     [Fact]
     public void MissingTable_IsAFault()
     {
@@ -144,7 +166,7 @@ public sealed class ShippedDataTests : GameTest
     {
         var root = Path.Combine(Paths.DataFolder, "resources");
         var shipped = ResourceLibrary.FindDefaultRoot();
-        foreach (var file in new[] { CATALOG, REMOTE, MISSIONS, THEMES, BACKGROUNDS })
+        foreach (var file in new[] { CATALOG, REMOTE, MISSIONS, THEMES, BACKGROUNDS, NAMES })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, file))!);
             File.Copy(Path.Combine(shipped, file), Path.Combine(root, file), overwrite: true);
@@ -176,6 +198,8 @@ public sealed class ShippedDataTests : GameTest
     private static JsonArray Group(JsonObject table, int index) => table["GroupMission"]![index]!["ListMission"]!.AsArray();
 
     private static string ShopTable(string file, string member, Action<JsonArray> change) => Edited(file, member, change);
+
+    private static string Names(Action<JsonArray> change) => Edited(NAMES, "ListTextConfig", change);
 
     private static string Edited(string file, string member, Action<JsonArray> change)
     {

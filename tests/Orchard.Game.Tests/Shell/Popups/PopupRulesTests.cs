@@ -65,7 +65,7 @@ public sealed class PopupRulesTests : PopupTest
     public void A_popup_not_in_the_game_shows_nothing_and_keeps_the_game_running()
     {
         UI.ShowPopupDaily();
-        UI.ShowPopupCongrat(7);
+        UI.ShowPopupLuckySpin();
         Frames(2);
 
         Assert.Empty(UI.ListPopupShowing);
