@@ -61,6 +61,7 @@ public sealed class CongratCheck
         var fruit = user.MinFruitIdCongrat;
         user.MinFruitIdCongrat = fruit + 1;
         _waiting.Enqueue(fruit);
+        Log.Info($"Fruit {fruit} earned its congratulation; {_waiting.Count} waiting");
         Congratulated?.Invoke(fruit);
         if (_runner is not { IsRunning: true })
         {
@@ -110,7 +111,9 @@ public sealed class CongratCheck
             }
 
             Block(false);
-            _show(_waiting.Dequeue());
+            var fruit = _waiting.Dequeue();
+            Log.Info($"Congratulation of fruit {fruit}");
+            _show(fruit);
         }
     }
 

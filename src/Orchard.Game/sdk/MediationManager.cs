@@ -40,7 +40,8 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
     private Mrec _mrecAd = null!;
     private bool _isAdaptiveBanner = true;
     private AdViewPosition _bannerPosition = AdViewPosition.Bottom;
-    private AdViewPosition _mrectPosition = AdViewPosition.Center;
+    // Under the congratulation, which rises to make room for it.
+    private AdViewPosition _mrectPosition = AdViewPosition.Bottom;
     private IAdNetwork? _network;
     private IMediationHost _host = NullMediationHost.INSTANCE;
     private bool _isInitRequested;

@@ -23,6 +23,10 @@ public sealed class PopupCongratController : Popup
     public const string CLAIM = "领取";
     public const string CLAIM_X2 = "双倍领取";
 
+    /// <summary>The content's height: raised over the medium rectangle when one shows under it.</summary>
+    public const float CONTENT_Y_WITH_MREC = 330f;
+    public const float CONTENT_Y = 101f;
+
     private UIImage? _imgAnimal;
     private UIText? _txtCoin;
     private UIText? _txtCoinX2;
@@ -37,6 +41,7 @@ public sealed class PopupCongratController : Popup
     private bool _isWatchingAd;
     private bool _isSharing;
     private int _claimedCoins;
+    private bool _isShowingMrec;
 
     /// <summary>Number of the fruit on show.</summary>
     public int FruitIdCongr => _fruitIdCongr;
@@ -59,6 +64,9 @@ public sealed class PopupCongratController : Popup
     public bool IsWatchingAd => _isWatchingAd;
 
     public bool IsSharing => _isSharing;
+
+    /// <summary>The medium rectangle shows under the popup.</summary>
+    public bool IsShowingMrec => _isShowingMrec;
 
     /// <summary>Coins the claim of this showing granted; 0 until one is taken.</summary>
     public int ClaimedCoins => _claimedCoins;
@@ -94,6 +102,7 @@ public sealed class PopupCongratController : Popup
         RefreshUI();
         _particleConfetti?.SetActive(false);
         _particleConfetti?.SetActive(true);
+        ShowMrec();
     }
 
     /// <summary>The plain claim's coins for the fruit on show.</summary>
@@ -138,6 +147,7 @@ public sealed class PopupCongratController : Popup
 
         _isClicked = true;
         PlayButtonSound();
+        HideMrec();
         if (!LB_Data.GetBoolData("show_inter_when_claim_popup_congra"))
         {
             CloseWith(_coinGet);
@@ -166,6 +176,7 @@ public sealed class PopupCongratController : Popup
         }
 
         PlayButtonSound();
+        HideMrec();
         _isWatchingAd = true;
         MediationManager.Instance.ShowRewarded(OnRewarded);
     }
@@ -214,6 +225,7 @@ public sealed class PopupCongratController : Popup
 
     protected override void OnSwitchedOff()
     {
+        HideMrec();
         _isWatchingAd = false;
         _isSharing = false;
         _particleConfetti?.SetActive(false);
@@ -232,6 +244,38 @@ public sealed class PopupCongratController : Popup
         if (GameplayController.Exists())
         {
             GameplayController.Instance.DecreaseAdsBreakTimeTracking(GameplayConfigs.DECREASE_ADS_BREAK_TIME);
+        }
+    }
+
+    // The medium rectangle, when one is loaded, shows under the raised content in place of the banner.
+    private void ShowMrec()
+    {
+        var mediation = MediationManager.Exists() ? MediationManager.Instance : null;
+        _isShowingMrec = mediation != null && mediation.GetMrec() is { isLoadAdsDone: true };
+        if (_isShowingMrec)
+        {
+            mediation!.ShowMrec(true);
+            mediation.ShowBanner(false);
+        }
+
+        if (_content != null)
+        {
+            _content.AnchoredPosition = new Vector2(0f, _isShowingMrec ? CONTENT_Y_WITH_MREC : CONTENT_Y);
+        }
+    }
+
+    private void HideMrec()
+    {
+        if (!_isShowingMrec)
+        {
+            return;
+        }
+
+        _isShowingMrec = false;
+        if (MediationManager.Exists() && MediationManager.Instance is { } mediation)
+        {
+            mediation.ShowMrec(false);
+            mediation.ShowBanner(true);
         }
     }
 

@@ -75,8 +75,8 @@ public static class PopupCongratPrefab
     // The coin and how many: the plain claim's amount.
     private static UIText CoinRow(Transform panel)
     {
-        PopupKit.Picture(panel, "CoinIcon", "UI/icon_coin", new Vector2(96f, 96f), new Vector2(-90f, -150f));
-        var amount = PopupKit.Text(panel, "+0", new Vector2(50f, -150f), new Vector2(240f, 96f), 76f);
+        PopupKit.Picture(panel, "CoinIcon", "UI/icon_coin", new Vector2(96f, 96f), new Vector2(-100f, -150f));
+        var amount = PopupKit.Text(panel, "+0", new Vector2(75f, -150f), new Vector2(240f, 96f), 76f);
         amount.WordWrap = false;
         amount.AlignX = TextAlignX.Left;
         amount.Color = Color.FromHex("#ffb020");

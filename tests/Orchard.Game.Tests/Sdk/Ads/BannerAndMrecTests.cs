@@ -125,7 +125,7 @@ public sealed class BannerAndMrecTests : AdGateTest
 
         Assert.True(Mediation.GetMrec().isLoadAdsDone);
         Assert.False(MrecView.IsVisible);
-        Assert.Equal(AdViewPosition.Center, MrecView.Position);
+        Assert.Equal(AdViewPosition.Bottom, MrecView.Position);
         Mediation.ShowMrec(true);
         Assert.True(MrecView.IsVisible);
         Assert.True(Mediation.GetMrec().GetStatusMrec());
