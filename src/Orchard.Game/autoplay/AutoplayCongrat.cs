@@ -9,7 +9,8 @@ namespace Orchard.Game.Autoplay;
 /// <summary>
 /// The bot at a congratulation: once the popup takes clicks it presses the plain claim or the doubled one (a
 /// seeded choice), with the pointer on the button as a person would. A doubled claim whose advertisement did
-/// not pay leaves the popup up; the bot then takes the plain claim.
+/// not pay leaves the popup up; the bot then takes the plain claim. The rating request that may follow the
+/// congratulation of fruit 8 is closed with its close button.
 /// </summary>
 internal sealed class AutoplayCongrat
 {
@@ -42,20 +43,30 @@ internal sealed class AutoplayCongrat
             return new InputSnapshot { PointerPosition = pointer };
         }
 
-        if (!isShowing || popup!.IsClaimed || popup.IsWatchingAd || !popup.IsAllowClick)
+        if (!isShowing)
         {
-            return isShowing ? new InputSnapshot { PointerPosition = pointer } : null;
+            return null;
         }
 
-        var doubled = !_triedDouble && _random.Value < 0.5f;
-        _triedDouble |= doubled;
+        if (UIManager.Instance.ListPopupShowing.Contains(Core.PopupType.Rating))
+        {
+            return UIManager.Instance.PopupRating is { IsAllowClick: true, BackButton: { } close } ? Press(close, ref pointer) : new InputSnapshot { PointerPosition = pointer };
+        }
 
-        var button = doubled ? popup.ClaimX2Button : popup.MainButton;
-        if (button == null)
+        if (popup!.IsClaimed || popup.IsWatchingAd || !popup.IsAllowClick)
         {
             return new InputSnapshot { PointerPosition = pointer };
         }
 
+        var doubled = !_triedDouble && _random.Value < 0.5f;
+        _triedDouble |= doubled;
+        var button = doubled ? popup.ClaimX2Button : popup.MainButton;
+        return button != null ? Press(button, ref pointer) : new InputSnapshot { PointerPosition = pointer };
+    }
+
+    // One frame down on the middle of the button; the next frame lets go there.
+    private InputSnapshot Press(UIButton button, ref Vector2 pointer)
+    {
         button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
         pointer = button.GetComponent<RectTransform>()!.ScreenRect.Center;
         _pressed = true;

@@ -165,7 +165,7 @@ public sealed class AutoplayTests
     public void A_run_ends_after_its_drops_or_at_the_loss()
     {
         var report = Play(3, 40);
-        Assert.True(report.Drops == 40 || report.FinalGameState is nameof(GameState.Continue) or nameof(GameState.Lose));
+        Assert.True(report.Drops == 40 || report.FinalGameState is nameof(GameState.Continue) or nameof(GameState.Lose), report.ToJson());
         Assert.Equal(report.Drops - report.Merges - CountWatermelonPairs(report), report.FruitsInBox);
         Assert.True(report.SimulatedSeconds >= report.Drops * PlayerConfigs.DROP_COOLDOWN_TIME);
         Assert.True(report.BestScore >= report.Score);
