@@ -107,7 +107,8 @@ public sealed class ShippedDataTests : GameTest
     [MemberData(nameof(BrokenShopTables))]
     public void BrokenShopTable_IsNamedByFileRowAndFault(string file, string json, string expected)
     {
-        var fault = Assert.Single(CheckWith(file, json));
+        // The fruit names then disagree with the theme table too; that is their own line.
+        var fault = Assert.Single(CheckWith(file, json), f => f.StartsWith("resources/" + file + " ", StringComparison.Ordinal));
 
         Assert.StartsWith("resources/" + file + " ", fault);
         Assert.Contains(expected, fault);
@@ -120,7 +121,8 @@ public sealed class ShippedDataTests : GameTest
     {
         var json = ShopTable(file, member, rows => rows.Add(rows[1]!.DeepClone()));
 
-        var fault = Assert.Single(CheckWith(file, json));
+        // The fruit names then disagree with the theme table too; that is their own line.
+        var fault = Assert.Single(CheckWith(file, json), f => f.StartsWith("resources/" + file + " ", StringComparison.Ordinal));
         Assert.Contains("row 6", fault);
         Assert.Contains(expected, fault);
     }

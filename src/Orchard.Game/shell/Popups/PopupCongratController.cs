@@ -202,17 +202,7 @@ public sealed class PopupCongratController : Popup
     }
 
     /// <summary>Ten coins fly to the HUD's coin bar; the whole amount is stored at once, so nothing is lost to a kill mid-flight.</summary>
-    public void HandleClaimCoin(int coinGet)
-    {
-        if (coinGet <= 0)
-        {
-            return;
-        }
-
-        UserData.Instance.Gold += coinGet;
-        var target = GameplayUIController.Exists() ? GameplayUIController.Instance.GetTopBarCoin : null;
-        SplashCoin.Instance.SplashCoinEffect(UserDataConfigs.MAX_COIN_SPLASH, target, _txtCoin?.Transform, null, null, null);
-    }
+    public void HandleClaimCoin(int coinGet) => CoinGrant.Grant(coinGet, _txtCoin?.Transform, CoinGrant.CurrentTarget());
 
     protected override void Update()
     {
