@@ -162,6 +162,17 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void The_bot_claims_each_congratulation_and_the_report_counts_them_with_the_gold_they_brought()
+    {
+        var report = Play(3, 40);
+
+        Assert.True(report.Congratulations >= 1, report.ToJson());
+        Assert.InRange(report.CongratulationsDoubled, 0, report.Congratulations);
+        Assert.True(report.GoldEarned >= 25 * (report.Congratulations + report.CongratulationsDoubled), report.ToJson());
+        Assert.Equal(nameof(GameState.Play), report.FinalGameState);
+    }
+
+    [Fact]
     public void A_run_ends_after_its_drops_or_at_the_loss()
     {
         var report = Play(3, 40);

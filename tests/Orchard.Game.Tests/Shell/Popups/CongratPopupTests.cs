@@ -30,6 +30,27 @@ public sealed class CongratPopupTests : CongratTest
         Assert.Same(GameReference.Instance.GetSpriteFruitByBallID(5)[0], Congrat.FruitPicture!.Sprite);
     }
 
+    [Theory]
+    [InlineData(6, 25)]
+    [InlineData(7, 50)]
+    [InlineData(8, 75)]
+    [InlineData(9, 100)]
+    [InlineData(10, 150)]
+    [InlineData(11, 200)]
+    public void Each_fruit_pays_its_coins_whole_at_the_claim(int fruit, int coins)
+    {
+        User.IsDoneRating = true;
+        var gold = User.Gold;
+        UI.ShowPopupCongrat(fruit);
+        Seconds(SHOWN);
+
+        Assert.Equal(PopupCongratController.CLAIM_X2 + " +" + (2 * coins), Congrat!.CoinX2Text);
+        Click(ClaimButton);
+
+        Assert.Equal(gold + coins, User.Gold);
+        Assert.Equal(coins, Congrat.ClaimedCoins);
+    }
+
     [Fact]
     public void The_threshold_is_congratulated_even_when_a_larger_fruit_is_made()
     {
