@@ -38,6 +38,7 @@ public static class UiKit
         PowerArt.WriteAll(dir);
         MysteryBoxArt.WriteAll(dir);
         ShopArt.WriteAll(dir, TextArt.Display(outDir));
+        HomeArt.WriteAll(dir);
         Icons.WriteAll(dir, TextArt.Display(outDir));
         ThemeBadges.WriteAll(dir);
         WriteBorder(dir, "panel", [PANEL_BORDER, PANEL_BORDER, PANEL_BORDER, PANEL_BORDER]);
@@ -45,7 +46,7 @@ public static class UiKit
         {
             WriteBorder(dir, name, [BUTTON_BORDER, 0, BUTTON_BORDER, 0]);
         }
-        foreach (var (name, border) in PopupKitArt.BORDERS.Concat(RankingArt.Borders()).Concat(MysteryBoxArt.Borders()).Concat(ShopArt.Borders()))
+        foreach (var (name, border) in PopupKitArt.BORDERS.Concat(RankingArt.Borders()).Concat(MysteryBoxArt.Borders()).Concat(ShopArt.Borders()).Concat(HomeArt.BORDERS))
         {
             WriteBorder(dir, name, border);
         }
@@ -134,6 +135,12 @@ public static class UiKit
         - `shop_new` ({ShopArt.NEW_WIDTH} x {ShopArt.NEW_HEIGHT}): the red "NEW" tag.
         - `badge_dot` ({ShopArt.DOT_SIZE} x {ShopArt.DOT_SIZE}): the red dot on a button with something waiting (the shop button when an item is affordable).
         - `reward_gold_1` … `reward_gold_{ShopArt.GOLD_HEAPS}` ({ShopArt.GOLD_SIZE} x {ShopArt.GOLD_SIZE}): gold from one coin to a glowing heap, for rewards of rising size.
+
+        ## Home screen pieces
+
+        - `tab_bar` ({HomeArt.BAR_WIDTH} x {HomeArt.BAR_HEIGHT}): the strip of the tab bar along the bottom, cream with an orange rim on top;
+          nine-slice {HomeArt.BAR_BORDER_SIDE} px left and right, {HomeArt.BAR_BORDER_TOP} px top, {HomeArt.BAR_BORDER_BOTTOM} px bottom.
+        - `tab_select` ({HomeArt.SELECT_WIDTH} x {HomeArt.SELECT_HEIGHT}): the raised orange plate that slides under the chosen tab.
 
         Nine-slice borders are written beside each stretchable picture as `NAME.sprite.json` (the panel, the pill
         buttons, the ribbon, the row, the toast, the ranking rows, the tabs, the progress groove, the shop card and its frame).
