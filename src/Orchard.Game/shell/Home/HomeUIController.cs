@@ -19,20 +19,22 @@ public sealed class HomeUIController : Component
 {
     public const float NEW_GAME_SCALE_WITH_SAVE = 0.85f;
 
-    private UIText? _txtBestScore;
+    private CountUpText? _txtBestScore;
     private UIButton? _btnContinue;
+    private BubblePulse? _continueBubble;
     private UIButton? _btnNewGame;
-    private GameObject? _newGameHolder;
+    private BubblePulse? _newGameBubble;
     private HomeMascots? _mascots;
     private bool _isClicked;
 
-    /// <summary>Wired by the home scene's builder; the new-game button's size is set on its holder.</summary>
-    public void Setup(UIText bestScore, UIButton continueButton, UIButton newGame, GameObject newGameHolder, HomeMascots mascots)
+    /// <summary>Wired by the home scene's builder; each play button's size and swell are set on its holder.</summary>
+    public void Setup(CountUpText bestScore, UIButton continueButton, BubblePulse continueBubble, UIButton newGame, BubblePulse newGameBubble, HomeMascots mascots)
     {
         _txtBestScore = bestScore;
         _btnContinue = continueButton;
+        _continueBubble = continueBubble;
         _btnNewGame = newGame;
-        _newGameHolder = newGameHolder;
+        _newGameBubble = newGameBubble;
         _mascots = mascots;
     }
 
@@ -43,7 +45,15 @@ public sealed class HomeUIController : Component
     /// <summary>Whether the saved game would be resumed (a box with fruits whose end the player has not seen).</summary>
     public static bool HasGameToContinue => SavedGame.ResumeOf(UserData.Instance.AutoSaveData) != SavedGame.Resume.NewGame;
 
-    public string BestScoreText => _txtBestScore?.Text ?? string.Empty;
+    public CountUpText? BestScore => _txtBestScore;
+
+    /// <summary>The size the new-game button rests at (smaller beside continue).</summary>
+    public float NewGameRestScale => _newGameBubble?.RestScale ?? 1f;
+
+    public string BestScoreText => _txtBestScore?.GetComponent<UIText>()?.Text ?? string.Empty;
+
+    /// <summary>The play button that swells to invite a tap: continue with a saved game, new game otherwise.</summary>
+    public UIButton? LeadingButton => _continueBubble is { IsPlayBubble: true } ? _btnContinue : _newGameBubble is { IsPlayBubble: true } ? _btnNewGame : null;
 
     protected override void Start()
     {
@@ -55,10 +65,16 @@ public sealed class HomeUIController : Component
     public void LoadAnimalDecor()
     {
         var hasSave = HasGameToContinue;
-        _btnContinue?.GameObject.SetActive(hasSave);
-        if (_newGameHolder != null)
+        _continueBubble?.GameObject.SetActive(hasSave);
+        if (_newGameBubble != null)
         {
-            _newGameHolder.Transform.LocalScale = new System.Numerics.Vector2(hasSave ? NEW_GAME_SCALE_WITH_SAVE : 1f);
+            _newGameBubble.RestScale = hasSave ? NEW_GAME_SCALE_WITH_SAVE : 1f;
+            _newGameBubble.IsPlayBubble = !hasSave;
+        }
+
+        if (_continueBubble != null)
+        {
+            _continueBubble.IsPlayBubble = hasSave;
         }
 
         _mascots?.Restart();
@@ -92,6 +108,12 @@ public sealed class HomeUIController : Component
         StartNewGame();
     }
 
+    public void OnClickRanking()
+    {
+        AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
+        UIManager.Instance.ShowPopupRanking();
+    }
+
     private void StartNewGame()
     {
         if (_isClicked)
@@ -109,9 +131,6 @@ public sealed class HomeUIController : Component
             yield return null;
         }
 
-        if (_txtBestScore != null)
-        {
-            _txtBestScore.Text = UserData.Instance.rankData.GetBestScore().ToString(CultureInfo.InvariantCulture);
-        }
+        _txtBestScore?.CountTo(UserData.Instance.rankData.GetBestScore());
     }
 }

@@ -101,8 +101,14 @@ public static class PopupKit
     /// <summary>The red title ribbon across the top edge of <paramref name="panel"/>, with its text.</summary>
     public static UIText Title(RectTransform panel, string text)
     {
-        var width = MathF.Min(panel.SizeDelta.X + 60f, 820f);
-        var ribbon = Node("Title", panel.Transform, new Vector2(0f, (panel.SizeDelta.Y * 0.5f) - 6f), new Vector2(width, TITLE_HEIGHT));
+        // A panel stretched over a page has no size of its own yet: its ribbon takes the full width.
+        var stretched = panel.AnchorMin != panel.AnchorMax;
+        var width = stretched ? 820f : MathF.Min(panel.SizeDelta.X + 60f, 820f);
+        var ribbon = Node("Title", panel.Transform, new Vector2(0f, -6f), new Vector2(width, TITLE_HEIGHT));
+        // Hung from the panel's top edge, so it stays there whatever height the panel takes.
+        var ribbonRect = ribbon.GetComponent<RectTransform>()!;
+        ribbonRect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        ribbonRect.AnchoredPosition = new Vector2(0f, -6f);
         SetSprite(ribbon.AddComponent<UIImage>(), "UI/ribbon").RaycastTarget = false;
         // The band's middle is 13 units above the picture's, clear of the folded tails.
         var label = Label(ribbon.Transform, text, new Vector2(0f, 13f), new Vector2(width - 300f, 100f), TITLE_FONT, Color.WHITE);

@@ -59,7 +59,7 @@ public static class LoadingScreenBuilder
     private static void BuildTitle(Transform parent)
     {
         var ribbon = PopupKit.Picture(parent, "Title", "UI/ribbon", new Vector2(900f, 236f), new Vector2(0f, 560f));
-        var label = PopupKit.Text(ribbon.Transform, Home.HomeScreen.TITLE, new Vector2(0f, 18f), new Vector2(560f, 140f), 120f);
+        var label = PopupKit.Text(ribbon.Transform, Home.HomeTabPrefab.TITLE, new Vector2(0f, 18f), new Vector2(560f, 140f), 120f);
         label.WordWrap = false;
         label.AutoShrink = true;
         label.Color = Color.WHITE;

@@ -12,8 +12,8 @@ using Orchard.Game.Shell.Shop;
 namespace Orchard.Game.Tests.Shell.Startup;
 
 /// <summary>
-/// The home screen's gold bar and store: the shop opens over the home screen from its button, a theme bought
-/// there changes the mascots at once, and granted coins fly to the home screen's own coin bar.
+/// The home screen's gold bar and store: the store tab shows the shop, a theme bought there shows in the
+/// mascots back on the home tab, and granted coins fly to the home screen's own coin bar.
 /// </summary>
 public sealed class HomeStoreTests : StartupTest
 {
@@ -42,16 +42,17 @@ public sealed class HomeStoreTests : StartupTest
     }
 
     [Fact]
-    public void StoreButton_OpensTheShopOverHome_AndAThemeBoughtThereChangesTheMascotsAtOnce()
+    public void StoreTab_ShowsTheShop_AndAThemeBoughtThereShowsInTheMascotsBackHome()
     {
         LaunchIntoHome(600f);
         var mascot = Home.GameObject.GetComponentsInChildren<UIImage>().First(i => i.GameObject.Name == "Animal11");
 
-        Click(Button(HomeScreen.SHOP_BUTTON));
-        Seconds(ShopUIController.OPEN_TIME + 0.05f);
+        Click(Button(HomeTabBarPrefab.BUTTON_NAMES[(int)TabHome.STORE]));
+        Seconds(HomeController.PAGE_TIME + 0.05f);
         var shop = Home.GetShopUI!;
-        Assert.True(shop.IsOpenAsOverlay);
-        Assert.Contains(PopupType.Shop, UIManager.Instance.ListPopupShowing);
+        Assert.True(shop.GameObject.ActiveInHierarchy);
+        Assert.False(shop.IsOpenAsOverlay);
+        Assert.Empty(UIManager.Instance.ListPopupShowing);
         Click(shop.ListItemPreviewTheme[2].button!);
         Seconds(0.45f);
         Click(UIManager.Instance.PopupBuyThemeController!.MainButton!);
@@ -59,8 +60,11 @@ public sealed class HomeStoreTests : StartupTest
 
         Assert.Equal(100f, UserData.Instance.Gold);
         Assert.Equal(2, UserData.Instance.themeData.indexThemeUse);
-        Assert.Same(Runtime.Assets.Load<Sprite>(GameReference.THEME_PATH_PREFIX + "3/fruit11"), mascot.Sprite);
         Assert.Equal("100", Home.txtGold!.Text);
+        Seconds(0.6f);
+        Click(Button(HomeTabBarPrefab.BUTTON_NAMES[(int)TabHome.HOME]));
+        Frames(1);
+        Assert.Same(Runtime.Assets.Load<Sprite>(GameReference.THEME_PATH_PREFIX + "3/fruit11"), mascot.Sprite);
     }
 
     [Fact]

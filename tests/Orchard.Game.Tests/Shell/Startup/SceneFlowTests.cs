@@ -123,6 +123,8 @@ public sealed class SceneFlowTests : StartupTest
         LaunchIntoHome();
 
         Assert.True(HomeUI.ContinueButton!.GameObject.ActiveInHierarchy);
+        Assert.Same(HomeUI.ContinueButton, HomeUI.LeadingButton);
+        Assert.Equal(HomeUIController.NEW_GAME_SCALE_WITH_SAVE, HomeUI.NewGameRestScale);
         Click(HomeUI.NewGameButton!);
         Seconds(0.5f);
         Assert.Contains(PopupType.AskNewGame, UIManager.Instance.ListPopupShowing);
@@ -145,8 +147,9 @@ public sealed class SceneFlowTests : StartupTest
         LaunchIntoHome();
 
         Assert.False(HomeUI.ContinueButton!.GameObject.ActiveInHierarchy);
-        Assert.Equal(Vector2.One, HomeUI.NewGameButton!.Transform.Parent!.LocalScale);
-        Seconds(0.2f);
+        Assert.Equal(1f, HomeUI.NewGameRestScale);
+        Assert.Same(HomeUI.NewGameButton, HomeUI.LeadingButton);
+        Seconds(CountUpText.COUNT_UP_TIME + 0.1f);
         Assert.Equal(UserData.Instance.rankData.GetBestScore().ToString(System.Globalization.CultureInfo.InvariantCulture), HomeUI.BestScoreText);
     }
 
