@@ -82,11 +82,4 @@ public sealed class HomeStoreTests : StartupTest
     private static UIButton Button(string name) =>
         Home.GameObject.GetComponentsInChildren<UIButton>().Single(b => b.GameObject.Name == name);
 
-    private void Click(UIButton button)
-    {
-        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
-        var screen = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Runtime.Step(FRAME, new InputSnapshot { PointerPosition = screen, PointerPressed = true });
-        Runtime.Step(FRAME, new InputSnapshot { PointerPosition = screen, PointerPressed = false });
-    }
 }

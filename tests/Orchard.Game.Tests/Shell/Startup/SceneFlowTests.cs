@@ -180,14 +180,6 @@ public sealed class SceneFlowTests : StartupTest
 
     private static HomeUIController HomeUI => HomeController.Find()!.GetHomeUI!;
 
-    private void LaunchIntoHome()
-    {
-        Settings.SetString("currentVersion", VERSION);
-        Launch();
-        UntilLoadingCompletes();
-        UntilSceneShown(SceneName.HOME);
-        CloseAppOpenAd();
-    }
 
     private Dictionary<SceneName, int> CountLoads()
     {
@@ -196,13 +188,6 @@ public sealed class SceneFlowTests : StartupTest
         return loads;
     }
 
-    private void Click(UIButton button)
-    {
-        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
-        var screen = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Runtime.Step(FRAME, new InputSnapshot { PointerPosition = screen, PointerPressed = true });
-        Runtime.Step(FRAME, new InputSnapshot { PointerPosition = screen, PointerPressed = false });
-    }
 
     private void Spawn(int id, float x)
     {

@@ -76,6 +76,27 @@ public abstract class StartupTest : GameTest
 
     protected static GameplayController? Gameplay => GameplayController.Find();
 
+    /// <summary>A returning player's launch: the loading screen, the home screen, the app-open advertisement closed.</summary>
+    protected void LaunchIntoHome()
+    {
+        Settings.SetString("currentVersion", VERSION);
+        Launch();
+        UntilLoadingCompletes();
+        UntilSceneShown(Orchard.Game.Core.SceneName.HOME);
+        CloseAppOpenAd();
+        FramesUntil(static () => !Loading.IsShowing);
+        Frames(1);
+    }
+
+    /// <summary>A tap on the middle of <paramref name="button"/> as it is laid out now.</summary>
+    protected void Click(Orchard.Engine.UI.UIButton button)
+    {
+        button.GameObject.GetComponentInParent<Orchard.Engine.UI.Canvas>()!.RootCanvas.ForceUpdateLayout();
+        var screen = button.GetComponent<Orchard.Engine.UI.RectTransform>()!.ScreenRect.Center;
+        Runtime.Step(FRAME, new Orchard.Engine.Input.InputSnapshot { PointerPosition = screen, PointerPressed = true });
+        Runtime.Step(FRAME, new Orchard.Engine.Input.InputSnapshot { PointerPosition = screen, PointerPressed = false });
+    }
+
     /// <summary>A returning player gets the app-open advertisement at launch; they close it, as a player does.</summary>
     protected void CloseAppOpenAd()
     {
