@@ -5,6 +5,7 @@ using Orchard.Engine.Core;
 using Orchard.Engine.Time;
 using Orchard.Engine.UI;
 using Orchard.Game.Core;
+using Orchard.Game.Progression;
 using Orchard.Game.Shell.Popups;
 using Orchard.Game.Shell.Shop;
 
@@ -12,9 +13,9 @@ namespace Orchard.Game.Shell;
 
 /// <summary>
 /// The gameplay scene's HUD root: the top group (score, best score, gold, next fruit), the holder of the floating
-/// score texts, the grant of the gold that merge combos pay, the power row under the box, the slicing power's
-/// overlay with its pointing hand, and the shop that opens over the game. The power row shows once the first
-/// loading has finished, and only while the remote "turn_on_power_item" allows it.
+/// score texts, the grant of the gold that merge combos pay, the power row under the box with the mission panel
+/// left of it, the slicing power's overlay with its pointing hand, and the shop that opens over the game. The
+/// power row shows once the first loading has finished, and only while the remote "turn_on_power_item" allows it.
 /// </summary>
 public sealed class GameplayUIController : Singleton<GameplayUIController>, IGameplayHud
 {
@@ -22,6 +23,7 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
     private PowerGroupController? _powerGroupController;
     private GameObject? _objFruitNinjaEffect;
     private PointingHand? _objPointingHand;
+    private MissionUiController? _missionPanel;
     private Coroutine? _powerRowTask;
     private bool _isTopBarShown = true;
 
@@ -63,6 +65,12 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
         powerGroup.ShowHide(false);
     }
 
+    /// <summary>The mission panel under the box, left of the power row.</summary>
+    public MissionUiController? MissionPanel => _missionPanel;
+
+    /// <summary>Wired by the HUD builder: the mission panel, which shows and hides with the top bar and the row.</summary>
+    public void SetupMissions(MissionUiController panel) => _missionPanel = panel;
+
     /// <summary>Opens the shop over the game, which pauses it.</summary>
     public void ShowShopGameplay() => shopUIController?.Init();
 
@@ -78,11 +86,12 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
         _powerRowTask = StartCoroutine(ShowPowerRowWhenLoaded());
     }
 
-    /// <summary>Switches the top bar and the power row on or off together (power effects and the end of a game hide them).</summary>
+    /// <summary>Switches the top bar, the power row and the mission panel on or off together (power effects and the end of a game hide them).</summary>
     public void ShowHideUiTopBarNotShowEndGame(bool isShow)
     {
         _isTopBarShown = isShow;
         _topGroupController?.ShowHide(isShow);
+        _missionPanel?.GameObject.SetActive(isShow);
         _powerGroupController?.ShowHide(isShow && IsPowerRowAllowed());
     }
 

@@ -48,27 +48,12 @@ public sealed class PowerRowAnchor : Component
     /// <summary>Places the row for the camera and screen as they are now.</summary>
     public void Place()
     {
-        var camera = Camera.Main;
-        if (_canvas == null || _row == null || camera == null || !GameplayController.Exists())
+        if (_canvas == null || _row == null || !TryPlaceUnderBox(_canvas, ROW_HEIGHT, out var centre, out var scale, out var boxBottom))
         {
             return;
         }
 
-        var box = GameplayController.Instance.BoxBounds;
-        if (box.Width <= 0f)
-        {
-            return;
-        }
-
-        var bottomCentre = CanvasSpace.WorldToCanvas(_canvas, camera, new Vector2(box.Center.X, box.Y));
-        var inset = ScreenInsets.Exists() ? ScreenInsets.Instance.BottomPixels / _canvas.ScaleFactor : 0f;
-        var screenBottom = (-_canvas.Size.Y * 0.5f) + inset;
-        var strip = MathF.Max(0f, bottomCentre.Y - screenBottom - (2f * GAP));
-        var boxScale = CanvasSpace.CanvasUnitsPerWorldUnit(_canvas, camera) / BoxScreenAnchor.REFERENCE_UNITS_PER_WORLD_UNIT;
-        var scale = MathF.Min(boxScale, strip / ROW_HEIGHT);
-        var centre = new Vector2(bottomCentre.X, screenBottom + GAP + (strip * 0.5f));
-
-        BoxBottomCanvasY = bottomCentre.Y;
+        BoxBottomCanvasY = boxBottom;
         var half = new Vector2(_row.SizeDelta.X, ROW_HEIGHT) * (scale * 0.5f);
         RowCanvasRect = Rect.FromMinMax(centre - half, centre + half);
         if (_row.Transform.LocalScale.X != scale)
@@ -80,5 +65,38 @@ public sealed class PowerRowAnchor : Component
         {
             _row.AnchoredPosition = centre;
         }
+    }
+
+    /// <summary>
+    /// Where something <paramref name="height"/> units tall goes in the strip under the box: centred under it, in
+    /// the middle of the strip down to the screen's bottom (a banner's top), scaled with the box and shrunk to fit
+    /// the strip. HUD units, origin at the HUD's centre; false until the box and the camera exist.
+    /// </summary>
+    public static bool TryPlaceUnderBox(Canvas canvas, float height, out Vector2 centre, out float scale, out float boxBottom)
+    {
+        centre = default;
+        scale = 0f;
+        boxBottom = 0f;
+        var camera = Camera.Main;
+        if (camera == null || !GameplayController.Exists())
+        {
+            return false;
+        }
+
+        var box = GameplayController.Instance.BoxBounds;
+        if (box.Width <= 0f)
+        {
+            return false;
+        }
+
+        var bottomCentre = CanvasSpace.WorldToCanvas(canvas, camera, new Vector2(box.Center.X, box.Y));
+        var inset = ScreenInsets.Exists() ? ScreenInsets.Instance.BottomPixels / canvas.ScaleFactor : 0f;
+        var screenBottom = (-canvas.Size.Y * 0.5f) + inset;
+        var strip = MathF.Max(0f, bottomCentre.Y - screenBottom - (2f * GAP));
+        var boxScale = CanvasSpace.CanvasUnitsPerWorldUnit(canvas, camera) / BoxScreenAnchor.REFERENCE_UNITS_PER_WORLD_UNIT;
+        scale = MathF.Min(boxScale, strip / height);
+        centre = new Vector2(bottomCentre.X, screenBottom + GAP + (strip * 0.5f));
+        boxBottom = bottomCentre.Y;
+        return true;
     }
 }

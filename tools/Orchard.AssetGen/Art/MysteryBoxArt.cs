@@ -225,17 +225,17 @@ public static class MysteryBoxArt
         c.Restore();
     }
 
-    // A cream speech bubble whose tail points up at the box above its right half.
+    // A cream speech bubble whose tail points down at the box under its right half.
     private static void Hint(SKCanvas c)
     {
         IconInk.WithShadow(c, () =>
         {
             using var bubble = IconInk.Path(p =>
             {
-                p.AddRoundRect(new SKRect(10, 30, 290, 156), 30, 30);
-                p.MoveTo(196, 34);
-                p.LineTo(224, 6);
-                p.LineTo(236, 34);
+                p.AddRoundRect(new SKRect(10, 8, 290, 134), 30, 30);
+                p.MoveTo(196, 130);
+                p.LineTo(224, 160);
+                p.LineTo(236, 130);
                 p.Close();
             });
             using var merged = new SKPath();

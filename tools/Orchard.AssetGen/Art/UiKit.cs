@@ -125,7 +125,7 @@ public static class UiKit
           sits on the lid) and `gift_spark` ({MysteryBoxArt.SPARK_SIZE} x {MysteryBoxArt.SPARK_SIZE}, a four-pointed twinkle).
         - `mission_bar_track` ({MysteryBoxArt.BAR_WIDTH} x {MysteryBoxArt.BAR_HEIGHT}): the progress groove; nine-slice {MysteryBoxArt.BAR_BORDER} px left and right.
           `mission_bar_fill` (same size): the green that fills it, cut from the left; its shape lies inside the groove's.
-        - `mission_hint`: the cream speech bubble under the box, its tail pointing up at the box.
+        - `mission_hint`: the cream speech bubble over the box, its tail pointing down at the box.
 
         ## Shop and reward pieces
 

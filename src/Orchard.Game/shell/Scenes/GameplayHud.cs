@@ -11,10 +11,10 @@ namespace Orchard.Game.Shell.Scenes;
 
 /// <summary>
 /// Builds the gameplay HUD canvas over the box: the floating score texts, the top group kept beside the box (the
-/// settings and ranking buttons, the best score and the gold counter on the left, the score and the mission panel
-/// under it in the middle, the home and tutorial buttons and the next fruit on its theme badge on the right), the
-/// coin flights, the storage notice, and the block screen that swallows touches while a loss is shown. Sizes are
-/// HUD units of the 1080 × 1920 reference.
+/// settings and ranking buttons, the best score and the gold counter on the left, the score in the middle, the
+/// home and tutorial buttons and the next fruit on its theme badge on the right), the power row under the box with
+/// the mission panel left of it, the coin flights, the storage notice, and the block screen that swallows touches
+/// while a loss is shown. Sizes are HUD units of the 1080 × 1920 reference.
 /// </summary>
 public static class GameplayHud
 {
@@ -73,7 +73,7 @@ public static class GameplayHud
         var top = UiObject("TopGroup", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(1028f, BoxScreenAnchor.TOP_GROUP_HEIGHT));
         var topGroup = top.AddComponent<TopGroupController>();
 
-        var score = Label("Score", top.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -TOP_GAP), new Vector2(260f, 100f), 88f);
+        var score = Label("Score", top.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -TOP_GAP - 8f), new Vector2(260f, 130f), 104f);
 
         var leftTop = UiObject("LeftTop", top.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(BUTTONS_X, -TOP_GAP - BUTTON_SIZE - 8f), new Vector2(BUTTON_SIZE, BUTTON_SIZE * 2f + 16f));
         var settings = PopupKit.IconButton(leftTop.Transform, "UI/icon_settings", new Vector2(0f, BUTTON_SIZE * 0.5f + 8f), BUTTON_SIZE);
@@ -91,7 +91,6 @@ public static class GameplayHud
         ShopButton(leftTop.Transform, topGroup);
 
         var next = NextPanel(top.Transform, new Vector2(-NEXT_X, -TOP_GAP));
-        MissionPanelHud.Build(top.Transform);
 
         var rightTop = UiObject("RightTop", top.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-TUTORIAL_X, -TOP_GAP - (BUTTON_SIZE * 1.5f) - 16f), new Vector2(BUTTON_SIZE, BUTTON_SIZE));
         var tutorial = PopupKit.IconButton(rightTop.Transform, "UI/icon_tutorial", Vector2.Zero, BUTTON_SIZE);
@@ -110,6 +109,7 @@ public static class GameplayHud
         var powerRow = PowerRowPrefab.BuildRow(root.Transform, canvas);
         var (sliceOverlay, hand) = PowerRowPrefab.BuildSliceOverlay(root.Transform, canvas);
         ui.SetupPowers(powerRow, sliceOverlay, hand);
+        ui.SetupMissions(MissionPanelHud.Build(root.Transform, canvas, powerRow.GetComponent<RectTransform>()!));
         CoinFlightLayer.Build(root.Transform);
 
         var block = UiObject("BlockScreen", root.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
