@@ -22,7 +22,7 @@ internal static class GameplaySceneLinks
         links.Ads = new MediationAdsPacing();
         links.Capture = CaptureRig.Build();
         links.Progress = new FruitProgress(
-            hud.GetComponentInChildren<MissionUiController>(includeInactive: true),
+            hud.MissionPanel,
             new CongratCheck(
                 controller,
                 static fruit => UIManager.Instance.ShowPopupCongrat(fruit),
