@@ -172,6 +172,18 @@ public sealed class AutoplayTests
         Assert.Equal(nameof(GameState.Play), report.FinalGameState);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_first_mission_reward_comes_within_half_of_a_first_game(int seed)
+    {
+        var report = Play(seed, DROPS);
+
+        Assert.True(report.MissionsDone >= 1, report.ToJson());
+        Assert.Equal(nameof(GameState.Play), report.FinalGameState);
+    }
+
     [Fact]
     public void A_run_ends_after_its_drops_or_at_the_loss()
     {

@@ -233,6 +233,19 @@ public sealed class MissionPanelTests : MissionTest
     }
 
     [Fact]
+    public void The_fruit_to_collect_follows_the_theme_in_use()
+    {
+        SetMission(Collect(4, 10));
+        var before = Panel.iconTarget!.Sprite;
+
+        User.themeData.indexThemeUse = 2;
+        Runtime.Messages.Publish(new UpdateTheme());
+
+        Assert.NotSame(before, Panel.iconTarget.Sprite);
+        Assert.Same(GameReference.Instance.GetSpriteFruitByBallID(4)[0], Panel.iconTarget.Sprite);
+    }
+
+    [Fact]
     public void The_mission_and_its_count_come_back_after_a_restart()
     {
         var mission = SetMission(104, count: 12);
