@@ -101,6 +101,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The frame rate and vertical sync the game asks of the window.</summary>
     public FrameSettings FrameSettings { get; } = new();
 
+    /// <summary>How long the last frames took and what they drew, as the hosts measured them.</summary>
+    public Hosting.FrameStats Stats { get; } = new();
+
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>The game or the host asked to quit; may be set from another thread (a signal), read each frame.</summary>

@@ -37,6 +37,7 @@ public sealed class FrameDriver
         }
 
         _open = true;
+        Runtime.Stats.BeginFrame();
         try
         {
             Runtime.RunFrame(realDelta, input);
@@ -45,6 +46,8 @@ public sealed class FrameDriver
         {
             EngineRuntime.ReportException(e, "the frame");
         }
+
+        Runtime.Stats.EndUpdate();
     }
 
     /// <summary>After drawing: end-of-frame tasks run and the frame counts as done.</summary>
@@ -66,6 +69,7 @@ public sealed class FrameDriver
         }
 
         FramesRun++;
+        Runtime.Stats.EndFrame();
     }
 
     /// <summary>A whole frame with an optional draw step in the middle.</summary>

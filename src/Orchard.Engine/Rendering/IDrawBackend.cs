@@ -30,4 +30,7 @@ internal interface IDrawBackend
 
     /// <summary>Finishes; for an off-screen pass returns the picture read back, else null.</summary>
     Texture? End();
+
+    /// <summary>Batches the last pass sent to the graphics device; a backend without one sends none.</summary>
+    int DrawCalls => 0;
 }

@@ -56,7 +56,7 @@ internal sealed class MonoGameBackend : IDrawBackend, IFontStashRenderer2, IDisp
     public GraphicsDevice GraphicsDevice => _device;
 
     /// <summary>Batches sent to the GPU in the last pass.</summary>
-    public int LastBatchCount { get; private set; }
+    public int DrawCalls { get; private set; }
 
     private int _batches;
 
@@ -191,7 +191,7 @@ internal sealed class MonoGameBackend : IDrawBackend, IFontStashRenderer2, IDisp
     public Texture? End()
     {
         Flush();
-        LastBatchCount = _batches;
+        DrawCalls = _batches;
         if (!_offscreen || _target == null)
         {
             return null;

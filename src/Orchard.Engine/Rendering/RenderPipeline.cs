@@ -94,7 +94,13 @@ public sealed class RenderPipeline
             _backend.SetClip(null);
         }
 
-        return _backend.End();
+        var picture = _backend.End();
+        if (only == null)
+        {
+            runtime.Stats.RecordDraw(_backend.DrawCalls, LastDrawCount);
+        }
+
+        return picture;
     }
 
     private void DrawCamera(Camera camera, int width, int height, int screenHeight)
