@@ -27,4 +27,7 @@ public enum PopupType
     LuckySpin = 16,
     Reward = 17,
     DailyLogin = 18,
+
+    /// <summary>The studio's hidden developer panel (F12).</summary>
+    Developer = 19,
 }

@@ -20,6 +20,7 @@ public sealed class FolderDependencyTests
         ["Orchard.Game.Shell.Popups"] = "shell",
         ["Orchard.Game.Shell.Home"] = "shell",
         ["Orchard.Game.Shell.Shop"] = "shell",
+        ["Orchard.Game.Shell.Developer"] = "shell",
         ["LumbraSDK"] = "sdk",
         ["Orchard.Game.Autoplay"] = "autoplay",
     };

@@ -35,6 +35,8 @@ public static class Icons
         ("icon_privacy", Privacy),
         ("icon_tutorial", Tutorial),
         ("icon_share", Share),
+        ("icon_gauge", Gauge),
+        ("icon_overflow", Overflow),
     ];
 
     private static readonly SKColor _gold = Gfx.Hex("#ffc42a");
@@ -567,5 +569,55 @@ public static class Icons
         c.DrawCircle(64, 84, 9.5f, dotEdge);
         using var dot = Gfx.Fill(SKColors.White);
         c.DrawCircle(64, 84, 6.5f, dot);
+    }
+
+    private static void Gauge(SKCanvas c)
+    {
+        // A speedometer: a dial from red through gold to green, the needle near the top.
+        using var face = Shapes.Circle(64, 72, 50);
+        IconInk.Shape(c, face, _cream, false);
+        var dial = new SKRect(28, 36, 100, 108);
+        SKColor[] bands = [_red, _gold, _green];
+        for (int i = 0; i < bands.Length; i++)
+        {
+            using var band = Gfx.Stroke(bands[i], 12, SKStrokeCap.Butt);
+            using var arc = IconInk.Path(p => p.AddArc(dial, 150 + i * 80, 80));
+            c.DrawPath(arc, band);
+        }
+
+        using var ticks = Gfx.Stroke(IconInk.OUTLINE, 4);
+        for (int i = 0; i <= 6; i++)
+        {
+            float a = (150 + i * 40) * MathF.PI / 180f;
+            c.DrawLine(64 + MathF.Cos(a) * 26, 72 + MathF.Sin(a) * 26, 64 + MathF.Cos(a) * 31, 72 + MathF.Sin(a) * 31, ticks);
+        }
+
+        float n = 300 * MathF.PI / 180f;
+        using var needle = IconInk.Path(p => { p.MoveTo(64, 72); p.LineTo(64 + MathF.Cos(n) * 34, 72 + MathF.Sin(n) * 34); });
+        IconInk.Line(c, needle, _red, 6);
+        using var hub = Shapes.Circle(64, 72, 9);
+        IconInk.Shape(c, hub, Gfx.Hex("#5a6a8a"), false, 5);
+    }
+
+    private static void Overflow(SKCanvas c)
+    {
+        // A box filled past its red line, a fruit tumbling out over the top.
+        using var box = IconInk.Path(p =>
+        {
+            p.MoveTo(22, 50);
+            p.LineTo(22, 104);
+            p.QuadTo(22, 114, 32, 114);
+            p.LineTo(96, 114);
+            p.QuadTo(106, 114, 106, 104);
+            p.LineTo(106, 50);
+        });
+        Berry(c, 44, 96, 14, _blueberry);
+        Berry(c, 80, 92, 18, Gfx.Hex("#ff9a2a"));
+        Berry(c, 56, 66, 16, _green);
+        Berry(c, 86, 36, 15, _red);
+        IconInk.Line(c, box, _wood, 8);
+        using var line = Gfx.Stroke(_red, 6);
+        line.PathEffect = SKPathEffect.CreateDash([10, 7], 0);
+        c.DrawLine(12, 48, 116, 48, line);
     }
 }

@@ -1,6 +1,7 @@
 using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Game.Core;
+using Orchard.Game.Shell.Developer;
 
 namespace Orchard.Game.Shell.Popups;
 
@@ -32,6 +33,7 @@ public static class PopupPrefabs
         [PopupType.LuckySpin] = ("Popups/PopupLuckySpinController", null),
         [PopupType.Reward] = ("Popups/PopupReward", PopupRewardPrefab.Build),
         [PopupType.DailyLogin] = ("Popups/PopupDaily", null),
+        [PopupType.Developer] = ("Popups/PopupDeveloper", DeveloperPanelPrefab.Build),
     };
 
     /// <summary>The resource path of a popup kind; null for the shop, which is a screen of its own.</summary>

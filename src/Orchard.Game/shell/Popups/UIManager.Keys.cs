@@ -29,6 +29,7 @@ public sealed partial class UIManager
 
     private void HandleKeys(InputState input)
     {
+        HandleDeveloperKey(input);
         if (input.GetKeyDown(Key.Escape))
         {
             OnBackKey();

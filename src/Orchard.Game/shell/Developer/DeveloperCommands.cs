@@ -1,0 +1,40 @@
+using Orchard.Engine.Rendering;
+using Orchard.Game.Core;
+using Orchard.Game.Data;
+using Orchard.Game.Gameplay;
+
+namespace Orchard.Game.Shell.Developer;
+
+/// <summary>What the developer panel's entries do, and when they can.</summary>
+public static class DeveloperCommands
+{
+    public const float GOLD_GIFT = 1000f;
+
+    /// <summary>A game screen with its box.</summary>
+    public static bool InGame => GameManager.Instance.IndexSceneUse == SceneName.GAMEPLAY && GameplayController.Exists();
+
+    /// <summary>A game in play: not lost, not paused, no power at work.</summary>
+    public static bool InPlay => InGame && GameStateManager.Instance.GameState == GameState.Play && !GameplayController.Instance.IsGameOver;
+
+    /// <summary>The game ends at once, as if the box had overflowed: the continue offer or the lose popup follows.</summary>
+    public static void LoseNow() => GameplayController.Instance.InstantLose();
+
+    public static bool CanLoseNow => InPlay && !GameplayController.Instance.IsLosePending;
+
+    public static void AddGold() => UserData.Instance.Gold += GOLD_GIFT;
+
+    /// <summary>The held fruit becomes fruit <paramref name="fruitId"/>; the preview stays as drawn.</summary>
+    public static void PutFruit(int fruitId) => GameplayController.Instance.PlayerController.InitFakeBall(fruitId);
+
+    /// <summary>The dropper holds a fruit the player could drop now.</summary>
+    public static bool CanPutFruit => InPlay && GameplayController.Instance.PlayerController is { IsActiveAndEnabled: true, IsCanDrop: true };
+
+    /// <summary>The normal face of a fruit in the theme in use, for its button.</summary>
+    public static Sprite? FruitPicture(int fruitId) => GameReference.Instance.GetSpriteFruitByBallID(fruitId)[(int)BallEmotion.NORMAL] as Sprite;
+
+    public static bool IsNoAds
+    {
+        get => UserData.Instance.IsTestRemoveAds;
+        set => UserData.Instance.IsTestRemoveAds = value;
+    }
+}
