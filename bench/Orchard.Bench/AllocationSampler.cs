@@ -1,9 +1,6 @@
 using System.Diagnostics.Tracing;
 using Orchard.Engine;
 using Orchard.Engine.Rendering;
-using Orchard.Engine.Storage;
-using Orchard.Game.Autoplay;
-using Orchard.Game.Shell.Scenes;
 
 namespace Orchard.Bench;
 
@@ -18,10 +15,8 @@ internal sealed class AllocationSampler : EventListener
 
     public static void Run()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "orchard-alloc-" + Guid.NewGuid().ToString("N"));
-        using var runtime = new EngineRuntime(new EngineOptions { Seed = GameFrameBenchmarks.SEED });
-        OrchardGameEntry.ConfigureServices(DataPaths.Create(dataDir));
-        AutoplaySession.Run(runtime, GameFrameBenchmarks.SEED, GameFrameBenchmarks.DROPS);
+        using var game = new BenchGame(GameFrameBenchmarks.SEED, GameFrameBenchmarks.DROPS);
+        var runtime = game.Runtime;
         var pipeline = new RenderPipeline(new NullDrawBackend());
         for (var i = 0; i < 600; i++)
         {

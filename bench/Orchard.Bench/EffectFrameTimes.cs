@@ -1,10 +1,6 @@
 using System.Diagnostics;
 using Orchard.Engine;
 using Orchard.Engine.Rendering;
-using Orchard.Engine.Storage;
-using Orchard.Game.Autoplay;
-using Orchard.Game.Core;
-using Orchard.Game.Shell.Scenes;
 
 namespace Orchard.Bench;
 
@@ -23,29 +19,13 @@ internal static class EffectFrameTimes
 
     public static void Run()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "orchard-frames-" + Guid.NewGuid().ToString("N"));
-        var runtime = new EngineRuntime(new EngineOptions { Seed = GameFrameBenchmarks.SEED });
-        try
-        {
-            OrchardGameEntry.ConfigureServices(DataPaths.Create(dataDir));
-            var report = AutoplaySession.Run(runtime, GameFrameBenchmarks.SEED, GameFrameBenchmarks.DROPS);
-            Console.WriteLine($"box of {report.FruitsInBox} fruits after {report.Drops} drops; {FRAMES} frames each");
-            var pipeline = RenderPipeline.WithoutGpu();
-            Measure("full box", runtime, pipeline, null);
-            Measure("full box, effects and texts running", runtime, pipeline, new EffectsOnScreen());
-        }
-        finally
-        {
-            runtime.Dispose();
-            SingletonRegistry.ResetAll();
-            try
-            {
-                Directory.Delete(dataDir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        using var game = new BenchGame(GameFrameBenchmarks.SEED, GameFrameBenchmarks.DROPS);
+        var runtime = game.Runtime;
+        var report = game.Report;
+        Console.WriteLine($"box of {report.FruitsInBox} fruits after {report.Drops} drops; {FRAMES} frames each");
+        var pipeline = RenderPipeline.WithoutGpu();
+        Measure("full box", runtime, pipeline, null);
+        Measure("full box, effects and texts running", runtime, pipeline, new EffectsOnScreen());
     }
 
     private static void Measure(string name, EngineRuntime runtime, RenderPipeline pipeline, EffectsOnScreen? effects)

@@ -1,10 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Orchard.Engine;
 using Orchard.Engine.Rendering;
-using Orchard.Engine.Storage;
-using Orchard.Game.Autoplay;
-using Orchard.Game.Core;
-using Orchard.Game.Shell.Scenes;
 
 namespace Orchard.Bench;
 
@@ -22,9 +18,9 @@ public class GameFrameBenchmarks
     // Seed 11 loses at drop 303; 280 drops leave a box of 75 fruits still in play.
     internal const int DROPS = 280;
 
+    private BenchGame _game = null!;
     private EngineRuntime _runtime = null!;
     private RenderPipeline _pipeline = null!;
-    private string _dataDir = null!;
     private readonly EffectsOnScreen _effects = new();
 
     [Params(DROPS)]
@@ -35,28 +31,16 @@ public class GameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "orchard-bench-" + Guid.NewGuid().ToString("N"));
-        _runtime = new EngineRuntime(new EngineOptions { Seed = SEED });
-        OrchardGameEntry.ConfigureServices(DataPaths.Create(_dataDir));
-        var report = AutoplaySession.Run(_runtime, SEED, DropsBeforeMeasuring);
+        _game = new BenchGame(SEED, DropsBeforeMeasuring);
+        _runtime = _game.Runtime;
+        var report = _game.Report;
         FruitsInBox = report.FruitsInBox;
         Console.WriteLine($"// box holds {FruitsInBox} fruits after {report.Drops} drops ({report.FinalGameState})");
         _pipeline = RenderPipeline.WithoutGpu();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime.Dispose();
-        SingletonRegistry.ResetAll();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark(Description = "Game frame, full box (logic + physics)")]
     public void GameFrame() => _runtime.Step(FRAME);

@@ -114,6 +114,13 @@ public abstract class Component
 
     public void StopAllCoroutines() => EngineRuntime.Current.Scheduler.StopAll(this);
 
+    /// <summary>
+    /// Runs <paramref name="callback"/> after <paramref name="seconds"/> of game time (real time with
+    /// <paramref name="realTime"/>) unless this object is switched off or destroyed first; allocates nothing.
+    /// </summary>
+    public DelayedCall Delay(float seconds, Action callback, bool realTime = false) =>
+        EngineRuntime.Current.Scheduler.Delay(this, seconds, callback, realTime);
+
     /// <summary>Destroys an object at the end of the frame (it stops running at once).</summary>
     public static void Destroy(GameObject? gameObject) => gameObject?.Destroy();
 

@@ -58,7 +58,7 @@ public sealed class GameObject
     /// <summary>Arbitrary per-object data for the engine's bridges (body, pool key).</summary>
     internal object? PoolKey { get; set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyItems<Component> Components => new(_components);
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 

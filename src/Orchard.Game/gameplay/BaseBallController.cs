@@ -44,8 +44,8 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
     private static readonly WaitForSeconds _comboWait = new(BallConfigs.TIME_CHECK_END_COMBO);
     private static readonly WaitUntil _untilPlaying = new(static () => GameStateManager.Instance.GameState == GameState.Play);
 
-    // Blinks are frequent in a full box; one delegate per fruit instead of one per blink.
-    private Action? _endBlink;
+    // Blinks are frequent in a full box; one delegate per fruit, made with the pooled body, instead of one per blink.
+    private Action _endBlink = null!;
     private List<Picture?> _listSpriteBall = new();
     private BallDataConfig _ballDataConfig = new();
 
@@ -92,6 +92,7 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
 
     protected override void Awake()
     {
+        _endBlink = EndBlink;
         _ballSpriteRenderer = GetComponent<SpriteRenderer>()!;
         _ballRigid = GetComponent<Rigidbody2D>()!;
         _ballCollider = GetComponent<CircleCollider2D>()!;
@@ -187,8 +188,8 @@ public sealed class BaseBallController : Component, ICollisionEnter2D
 
         _isBlink = true;
         ShowFace(BallEmotion.BLINK);
-        _endBlink ??= EndBlink;
-        StartCoroutine(Kurumi.Instance.DelayCoroutine(BLINK_TIME, _endBlink));
+        // A delayed call, not a timed task: blinks come every few seconds across the whole box.
+        Delay(BLINK_TIME, _endBlink);
     }
 
     private void EndBlink()

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Messaging;
 using Orchard.Engine.Rendering;
-using Orchard.Engine.Time;
 using Orchard.Engine.Tweening;
 using Orchard.Game.Core;
 
@@ -22,8 +20,6 @@ public sealed class FakeBallController : Component
     private const float SHAKE_PAUSE = 5f;
     private const float BLINK_BEFORE_SHAKE = 0.25f;
 
-    private static readonly WaitForSeconds _shakePause = new(SHAKE_PAUSE);
-    private static readonly WaitForSeconds _blinkBeforeShake = new(BLINK_BEFORE_SHAKE);
     private const float SHAKE_TIME = 0.5f;
     private const float SHAKE_STRENGTH = 0.1f;
     private const int SHAKE_VIBRATIONS = 15;
@@ -34,7 +30,9 @@ public sealed class FakeBallController : Component
     private BallDataConfig _ballDataConfig = new();
     private List<Picture?> _listSpriteBall = new();
     private DisposableBag? _disposable;
-    private Coroutine? _shakeLoop;
+    private Sequence? _shakeLoop;
+    private Action? _showBlink;
+    private Action? _showNormal;
 
     public int BallID => _ballID;
 
@@ -59,6 +57,7 @@ public sealed class FakeBallController : Component
     {
         _disposable?.Dispose();
         _disposable = null;
+        _shakeLoop?.Kill();
         _shakeLoop = null;
         // The shake tween dies with the object; put the picture back where it belongs.
         if (_ballSpriteRenderer != null)
@@ -94,23 +93,23 @@ public sealed class FakeBallController : Component
             return;
         }
 
-        StopCoroutine(_shakeLoop);
-        _shakeLoop = StartCoroutine(ShakeLoop());
-    }
+        _shakeLoop?.Kill();
+        _showBlink ??= () => ShowFace(BallEmotion.BLINK);
+        _showNormal ??= NormalEffect;
 
-    private IEnumerator ShakeLoop()
-    {
-        while (true)
-        {
-            yield return _shakePause;
-            ShowFace(BallEmotion.BLINK);
-            yield return _blinkBeforeShake;
-
-            // The next pause counts from the start of the shake. The engine's vibrato counts swings per second.
-            _ballSpriteRenderer.Transform
-                .TweenShakePosition(SHAKE_TIME, new Vector2(SHAKE_STRENGTH, 0f), (int)(SHAKE_VIBRATIONS / SHAKE_TIME), 0f, true)
-                .OnComplete(NormalEffect);
-        }
+        // One endless sequence on game time, built once per fruit handed over, so it allocates nothing while it
+        // loops: 5 s after the handover the fruit blinks, 0.25 s later it shakes for 0.5 s and shows its normal face
+        // again, and every 5.25 s from then on the same. The engine's vibrato counts swings per second.
+        var picture = _ballSpriteRenderer.Transform;
+        _shakeLoop = Tween.Sequence()
+            .AppendCallback(_showBlink)
+            .AppendInterval(BLINK_BEFORE_SHAKE)
+            .Append(picture.TweenShakePosition(SHAKE_TIME, new Vector2(SHAKE_STRENGTH, 0f), (int)(SHAKE_VIBRATIONS / SHAKE_TIME), 0f, true))
+            .AppendCallback(_showNormal)
+            .AppendInterval(SHAKE_PAUSE - SHAKE_TIME)
+            .SetDelay(SHAKE_PAUSE)
+            .SetLoops(-1)
+            .SetTarget(this);
     }
 
     private void ShowFace(BallEmotion emotion)

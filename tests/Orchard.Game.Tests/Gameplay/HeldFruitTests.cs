@@ -8,12 +8,18 @@ namespace Orchard.Game.Tests.Gameplay;
 
 public sealed class HeldFruitTests : GameplayTest
 {
-    [Fact]
-    public void Every_five_seconds_the_held_fruit_blinks_then_shakes_sideways_and_settles()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Every_five_seconds_the_held_fruit_blinks_then_shakes_sideways_and_settles(int earlierShakes)
     {
         var fake = Player.FakeBall;
         var faces = GameReference.Instance.GetSpriteFruitByBallID(fake.BallID);
         var picture = fake.SpriteRenderer;
+
+        // After the first shake the next pause counts from the start of the shake: one every 5.25 s.
+        Frames((int)MathF.Round(earlierShakes * 5.25f * 60f));
         Seconds(4.9f);
         Assert.Same(faces[0], picture.Sprite);
 

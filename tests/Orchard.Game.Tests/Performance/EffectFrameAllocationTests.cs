@@ -11,8 +11,7 @@ namespace Orchard.Game.Tests.Performance;
 /// Steady play with the effects running must not feed the garbage collector: bursts of every kind, floating score
 /// texts, combo labels and coin flights play, land and go back to their pools while the scene is stepped and drawn
 /// through a backend that draws nothing. Spawning from a warm pool allocates nothing either; only a combo's gold
-/// grant (a stored setting, its message and the profile's write) does, once per combo. The held fruit is put away while measuring: its
-/// shake every few seconds builds a tween, which is the dropper's cost, not the effects'.
+/// grant (a stored setting, its message and the profile's write) does, once per combo.
 /// </summary>
 public sealed class EffectFrameAllocationTests : GameplayTest
 {
@@ -25,7 +24,6 @@ public sealed class EffectFrameAllocationTests : GameplayTest
     {
         _coinLanded = () => _landed++;
         ClearBox();
-        Player.ShowHideFakeBall(false);
     }
 
     private GameplayEffectController Effects => Controller.Effects;
