@@ -7,20 +7,22 @@ namespace Orchard.Bench;
 /// <summary>
 /// Finds what a steady game frame allocates: plays the full-box game of <see cref="GameFrameBenchmarks"/>, then
 /// steps many frames while the runtime's allocation-tick events (one per ~100 KB allocated) name the types.
-/// Run with: dotnet run -c Release --project bench/Orchard.Bench -- --alloc-sample
+/// Run with: dotnet run -c Release --project bench/Orchard.Bench -- --alloc-sample [--effects]
 /// </summary>
 internal sealed class AllocationSampler : EventListener
 {
     private readonly Dictionary<string, int> _types = new();
 
-    public static void Run()
+    /// <summary>With <paramref name="withEffects"/> the frames run <see cref="EffectsOnScreen"/> too.</summary>
+    public static void Run(bool withEffects = false)
     {
         using var game = new BenchGame(GameFrameBenchmarks.SEED, GameFrameBenchmarks.DROPS);
         var runtime = game.Runtime;
         var pipeline = new RenderPipeline(new NullDrawBackend());
+        var effects = withEffects ? new EffectsOnScreen() : null;
         for (var i = 0; i < 600; i++)
         {
-            Frame(runtime, pipeline);
+            Frame(runtime, pipeline, effects);
         }
 
         using var sampler = new AllocationSampler();
@@ -28,7 +30,7 @@ internal sealed class AllocationSampler : EventListener
         const int FRAMES = 200_000;
         for (var i = 0; i < FRAMES; i++)
         {
-            Frame(runtime, pipeline);
+            Frame(runtime, pipeline, effects);
         }
 
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FRAMES;
@@ -39,8 +41,9 @@ internal sealed class AllocationSampler : EventListener
         }
     }
 
-    private static void Frame(EngineRuntime runtime, RenderPipeline pipeline)
+    private static void Frame(EngineRuntime runtime, RenderPipeline pipeline, EffectsOnScreen? effects)
     {
+        effects?.Tick();
         runtime.RunFrame(1f / 60f, default);
         pipeline.RenderFrame(runtime, 1080, 1920);
         runtime.EndFrame();

@@ -16,7 +16,7 @@ public static class Program
 
         if (args.Contains("--alloc-sample"))
         {
-            AllocationSampler.Run();
+            AllocationSampler.Run(args.Contains("--effects"));
             return;
         }
 

@@ -105,6 +105,12 @@ public abstract class GameTest : IDisposable
         }
         finally
         {
+            // A write still on its way would otherwise land in (and recreate) the folder deleted below.
+            if (GameServices.IsConfigured)
+            {
+                GameServices.Settings.WaitForBackgroundWrites();
+            }
+
             Runtime.Dispose();
             SingletonRegistry.ResetAll();
             try

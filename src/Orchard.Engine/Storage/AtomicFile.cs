@@ -59,7 +59,8 @@ public static class AtomicFile
             Directory.CreateDirectory(folder);
             ClearTheWay(fullPath);
             temp = TemporaryPathFor(fullPath);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // Unbuffered: the bytes go in one write, so a buffer would only be copied through and thrown away.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 if (InjectedWriteFault?.Invoke(fullPath) is { } fault)
                 {

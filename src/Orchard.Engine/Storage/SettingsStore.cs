@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -17,6 +18,13 @@ namespace Orchard.Engine.Storage;
 /// and the store starts empty. Nothing here throws: a failed write is logged once until a write succeeds again,
 /// and the values stay in memory, marked unsaved. <see cref="SaveWithRecord"/> writes the settings together with
 /// another file in one commit, so the two never disagree after a crash. Thread-safe.
+/// <para>
+/// <see cref="FlushInBackground"/> takes the values on the caller's thread and leaves the disk to a worker, so a
+/// frame never waits for it. Every write, in the background or not, holds one file lock and carries the version
+/// of the values it took: the file only ever moves to newer values, in order, and a write asked for on the
+/// caller's thread (<see cref="Save"/>, <see cref="Flush"/>, <see cref="SaveWithRecord"/>, as at quit) waits for
+/// a background write under way and then writes the newest values itself.
+/// </para>
 /// </summary>
 public sealed class SettingsStore
 {
@@ -40,9 +48,30 @@ public sealed class SettingsStore
     };
 
     private readonly object _gate = new();
+
+    // Held while the file is written; taken before _gate, never after it, so a change never waits for the disk.
+    private readonly object _fileGate = new();
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
-    private bool _dirty;
+    private readonly Action _writeInBackground;
+
+    // Every change makes a new version; the file holds _diskVersion. Unsaved means the two differ.
+    private long _version;
+    private long _diskVersion;
+    private byte[]? _pending;
+    private int _pendingLength;
+    private long _pendingVersion;
+    private long _queuedVersion;
+    private Task? _writer;
     private bool _failing;
+
+    // The file is written from buffers kept here rather than new arrays: a write a second while gold changes
+    // must not feed the garbage collector. Keys are kept in their written (ordinal) order, sorted again only
+    // when one is added or removed.
+    private readonly ArrayBufferWriter<byte> _json = new(4096);
+    private readonly Stack<byte[]> _freeBuffers = new(2);
+    private readonly List<string> _keyOrder = new();
+    private Utf8JsonWriter? _jsonWriter;
+    private bool _keyOrderStale = true;
     private int _writeCount;
     private int _changeCount;
 
@@ -50,12 +79,14 @@ public sealed class SettingsStore
     public SettingsStore(string filePath)
     {
         FilePath = filePath;
+        _writeInBackground = WriteInBackground;
         Load();
     }
 
     private SettingsStore()
     {
         FilePath = null;
+        _writeInBackground = WriteInBackground;
     }
 
     /// <summary>The settings file; null for a store that lives only in memory.</summary>
@@ -71,7 +102,7 @@ public sealed class SettingsStore
         {
             lock (_gate)
             {
-                return _dirty;
+                return _version != _diskVersion;
             }
         }
     }
@@ -182,7 +213,8 @@ public sealed class SettingsStore
         {
             if (_values.Remove(key))
             {
-                _dirty = true;
+                _version++;
+                _keyOrderStale = true;
             }
         }
     }
@@ -194,41 +226,100 @@ public sealed class SettingsStore
             if (_values.Count > 0)
             {
                 _values.Clear();
-                _dirty = true;
+                _version++;
+                _keyOrderStale = true;
             }
         }
     }
 
     /// <summary>
-    /// Writes every value to the file now, atomically. Returns false when the write fails; the first failure of a
-    /// run of them is logged, and so is the write that succeeds again.
+    /// Writes every value to the file now, atomically (after a background write under way). Returns false when the
+    /// write fails; the first failure of a run of them is logged, and so is the write that succeeds again.
     /// </summary>
     public bool Save()
     {
-        lock (_gate)
+        lock (_fileGate)
         {
-            if (FilePath == null)
+            byte[] bytes;
+            int length;
+            long version;
+            lock (_gate)
             {
-                _dirty = false;
-                return true;
+                version = _version;
+                if (FilePath == null)
+                {
+                    _diskVersion = version;
+                    return true;
+                }
+
+                (bytes, length) = SerializeToBuffer();
             }
-            if (!Report(AtomicFile.TryWriteAllBytes(FilePath, Serialize(), out var error), error))
+
+            var written = WriteFile(bytes.AsSpan(0, length), out var error);
+            lock (_gate)
             {
-                return false;
+                ReturnBuffer(bytes);
+                return Report(written, error, version);
             }
-            // A commit that failed part way left its journal; these settings are newer than what it would replay.
-            CommitJournal.DiscardStale(FilePath + JOURNAL_SUFFIX);
-            return true;
         }
     }
 
-    /// <summary>Writes the file only when something changed since the last write.</summary>
+    /// <summary>Writes the file now only when something changed since the last write.</summary>
     public bool Flush()
+    {
+        lock (_fileGate)
+        {
+            return !IsDirty || Save();
+        }
+    }
+
+    /// <summary>
+    /// When something changed since the last write, takes the values now and writes them on a worker thread; the
+    /// caller goes on at once. Values already on their way are not taken twice. A failure is reported as by
+    /// <see cref="Save"/> and leaves the values unsaved, so the next flush tries again.
+    /// </summary>
+    public void FlushInBackground()
     {
         lock (_gate)
         {
-            return !_dirty || Save();
+            if (_version == _diskVersion)
+            {
+                return;
+            }
+
+            if (FilePath == null)
+            {
+                _diskVersion = _version;
+                return;
+            }
+
+            if (_queuedVersion == _version && _writer != null)
+            {
+                return;
+            }
+
+            if (_pending != null)
+            {
+                ReturnBuffer(_pending);
+            }
+
+            (_pending, _pendingLength) = SerializeToBuffer();
+            _pendingVersion = _version;
+            _queuedVersion = _version;
+            _writer ??= Task.Run(_writeInBackground);
         }
+    }
+
+    /// <summary>Waits until no background write is under way or waiting; false when <paramref name="timeout"/> ran out first.</summary>
+    public bool WaitForBackgroundWrites(TimeSpan? timeout = null)
+    {
+        Task? writer;
+        lock (_gate)
+        {
+            writer = _writer;
+        }
+
+        return writer == null || writer.Wait(timeout ?? Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>
@@ -238,22 +329,91 @@ public sealed class SettingsStore
     /// </summary>
     public bool SaveWithRecord(string recordPath, byte[] recordBytes)
     {
-        lock (_gate)
+        lock (_fileGate)
         {
-            if (FilePath == null || !_dirty)
+            byte[]? settings = null;
+            long version;
+            lock (_gate)
+            {
+                version = _version;
+                if (FilePath != null && version != _diskVersion)
+                {
+                    settings = Serialize().ToArray();
+                }
+            }
+
+            if (settings == null)
             {
                 return AtomicFile.WriteAllBytes(recordPath, recordBytes);
             }
-            var files = new[] { (FilePath, Serialize()), (recordPath, recordBytes) };
-            return Report(CommitJournal.TryCommit(FilePath + JOURNAL_SUFFIX, files, out var error), error);
+
+            var files = new[] { (FilePath!, settings), (recordPath, recordBytes) };
+            var written = CommitJournal.TryCommit(FilePath + JOURNAL_SUFFIX, files, out var error);
+            lock (_gate)
+            {
+                return Report(written, error, version);
+            }
         }
     }
 
-    private bool Report(bool written, string error)
+    // The worker: the newest values waiting, one write at a time, until none wait. Values older than the file's
+    // (a write on the caller's thread got there first) are dropped.
+    private void WriteInBackground()
+    {
+        while (true)
+        {
+            lock (_fileGate)
+            {
+                byte[]? bytes;
+                int length;
+                long version;
+                lock (_gate)
+                {
+                    bytes = _pending;
+                    length = _pendingLength;
+                    version = _pendingVersion;
+                    _pending = null;
+                    if (bytes == null)
+                    {
+                        _writer = null;
+                        return;
+                    }
+
+                    if (version <= _diskVersion)
+                    {
+                        ReturnBuffer(bytes);
+                        continue;
+                    }
+                }
+
+                var written = WriteFile(bytes.AsSpan(0, length), out var error);
+                lock (_gate)
+                {
+                    ReturnBuffer(bytes);
+                    Report(written, error, version);
+                }
+            }
+        }
+    }
+
+    // Under _fileGate: the settings file alone. A commit that failed part way left its journal; these settings are
+    // newer than what it would replay, so it goes once they are down.
+    private bool WriteFile(ReadOnlySpan<byte> bytes, out string error)
+    {
+        if (!AtomicFile.TryWriteAllBytes(FilePath!, bytes, out error))
+        {
+            return false;
+        }
+
+        CommitJournal.DiscardStale(FilePath + JOURNAL_SUFFIX);
+        return true;
+    }
+
+    private bool Report(bool written, string error, long version)
     {
         if (written)
         {
-            _dirty = false;
+            _diskVersion = Math.Max(_diskVersion, version);
             _writeCount++;
             if (_failing)
             {
@@ -262,6 +422,9 @@ public sealed class SettingsStore
             }
             return true;
         }
+
+        // Whatever was taken for this write has to be taken again.
+        _queuedVersion = 0;
         if (!_failing)
         {
             _failing = true;
@@ -293,10 +456,12 @@ public sealed class SettingsStore
         }
         lock (_gate)
         {
-            if (!_values.TryGetValue(key, out var old) || old != value)
+            var isNew = !_values.TryGetValue(key, out var old);
+            if (isNew || old != value)
             {
+                _keyOrderStale |= isNew;
                 _values[key] = value;
-                _dirty = true;
+                _version++;
                 _changeCount++;
             }
         }
@@ -378,37 +543,79 @@ public sealed class SettingsStore
         }
     }
 
-    private byte[] Serialize()
+    // Under _gate. The span stays valid until the next serialisation.
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, _writeOptions))
+        if (_keyOrderStale)
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            _keyOrder.Clear();
+            _keyOrder.AddRange(_values.Keys);
+            _keyOrder.Sort(StringComparer.Ordinal);
+            _keyOrderStale = false;
+        }
+
+        _json.ResetWrittenCount();
+        if (_jsonWriter == null)
+        {
+            _jsonWriter = new Utf8JsonWriter(_json, _writeOptions);
+        }
+        else
+        {
+            _jsonWriter.Reset(_json);
+        }
+
+        var writer = _jsonWriter;
+        writer.WriteStartObject();
+        foreach (var key in _keyOrder)
+        {
+            var value = _values[key];
+            writer.WriteStartObject(key);
+            switch (value.Kind)
             {
-                writer.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case ValueKind.Int:
-                        writer.WriteNumber(INT_TYPE, value.Int);
-                        break;
-                    case ValueKind.Float when float.IsFinite(value.Float):
-                        writer.WriteNumber(FLOAT_TYPE, value.Float);
-                        break;
-                    case ValueKind.Float:
-                        // JSON has no NaN or infinity; they travel as their names.
-                        writer.WriteString(FLOAT_TYPE, value.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        writer.WriteString(STRING_TYPE, value.Text);
-                        break;
-                }
-                writer.WriteEndObject();
+                case ValueKind.Int:
+                    writer.WriteNumber(INT_TYPE, value.Int);
+                    break;
+                case ValueKind.Float when float.IsFinite(value.Float):
+                    writer.WriteNumber(FLOAT_TYPE, value.Float);
+                    break;
+                case ValueKind.Float:
+                    // JSON has no NaN or infinity; they travel as their names.
+                    writer.WriteString(FLOAT_TYPE, value.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    writer.WriteString(STRING_TYPE, value.Text);
+                    break;
             }
             writer.WriteEndObject();
         }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        writer.WriteEndObject();
+        writer.Flush();
+        _json.GetSpan(1)[0] = (byte)'\n';
+        _json.Advance(1);
+        return _json.WrittenSpan;
+    }
+
+    // Under _gate: the values as one of the store's own buffers, for a write outside the lock.
+    private (byte[] Bytes, int Length) SerializeToBuffer()
+    {
+        var json = Serialize();
+        var buffer = _freeBuffers.Count > 0 ? _freeBuffers.Pop() : [];
+        if (buffer.Length < json.Length)
+        {
+            buffer = new byte[Math.Max(json.Length, buffer.Length * 2)];
+        }
+
+        json.CopyTo(buffer);
+        return (buffer, json.Length);
+    }
+
+    // Under _gate.
+    private void ReturnBuffer(byte[] buffer)
+    {
+        if (_freeBuffers.Count < 4)
+        {
+            _freeBuffers.Push(buffer);
+        }
     }
 
     private static bool TryParseNonFinite(string? text, out float value)

@@ -14,9 +14,9 @@ namespace Orchard.Game.Data;
 /// owners through the Save… methods after each change. Stored values that parse but make no sense are repaired
 /// on load, one warning each.
 /// <para>
-/// The settings reach the disk about a second after they change (changes in between share one write), at once
-/// with every saved record (one commit, so gold and what it bought always agree after a crash), when the app
-/// loses focus and when it quits.
+/// The settings reach the disk about a second after they change (changes in between share one write, made on a
+/// worker thread so no frame waits for the disk), at once with every saved record (one commit, so gold and what it
+/// bought always agree after a crash), when the app loses focus and when it quits.
 /// </para>
 /// </summary>
 public sealed partial class UserData : Singleton<UserData>
@@ -440,8 +440,9 @@ public sealed partial class UserData : Singleton<UserData>
         }
         else if (now - _settingsDirtySince >= SETTINGS_WRITE_DELAY)
         {
+            // Off the main thread: a frame must not wait for the disk. Focus loss and quit still write at once.
             _settingsDirtySince = -1;
-            Settings.Flush();
+            Settings.FlushInBackground();
         }
     }
 

@@ -3,6 +3,7 @@ using Orchard.Engine.Storage;
 
 namespace Orchard.Engine.Tests.Storage;
 
+[Collection(FileFaultCollection.NAME)]
 public sealed class SettingsStoreTests
 {
     [Fact]
