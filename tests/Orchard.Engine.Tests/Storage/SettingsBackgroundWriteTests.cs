@@ -61,7 +61,7 @@ public sealed class SettingsBackgroundWriteTests : IDisposable
     }
 
     [Fact]
-    public void A_flush_on_the_callers_thread_waits_for_the_write_under_way_and_ends_on_the_newest_values()
+    public async Task A_flush_on_the_callers_thread_waits_for_the_write_under_way_and_ends_on_the_newest_values()
     {
         var store = new SettingsStore(SettingsPath);
         store.SetFloat("gold", 1f);
@@ -71,11 +71,10 @@ public sealed class SettingsBackgroundWriteTests : IDisposable
 
         store.SetFloat("gold", 2f);
         var quit = Task.Run(store.Flush);
-        Assert.False(quit.Wait(100));
+        Assert.NotSame(quit, await Task.WhenAny(quit, Task.Delay(100)));
         _release.Set();
 
-        Assert.True(quit.Wait(_limit));
-        Assert.True(quit.Result);
+        Assert.True(await quit.WaitAsync(_limit));
         Assert.True(store.WaitForBackgroundWrites(_limit));
         Assert.Equal(2f, OnDisk("gold"));
         Assert.False(store.IsDirty);
@@ -83,7 +82,7 @@ public sealed class SettingsBackgroundWriteTests : IDisposable
     }
 
     [Fact]
-    public void Values_older_than_the_file_are_never_written_over_it()
+    public async Task Values_older_than_the_file_are_never_written_over_it()
     {
         var store = new SettingsStore(SettingsPath);
         store.SetFloat("gold", 1f);
@@ -98,7 +97,7 @@ public sealed class SettingsBackgroundWriteTests : IDisposable
         var quit = Task.Run(store.Flush);
         _release.Set();
 
-        Assert.True(quit.Wait(_limit));
+        Assert.True(await quit.WaitAsync(_limit));
         Assert.True(store.WaitForBackgroundWrites(_limit));
         Assert.Equal(3f, OnDisk("gold"));
         Assert.False(store.IsDirty);
