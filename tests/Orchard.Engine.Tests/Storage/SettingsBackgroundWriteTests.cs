@@ -1,6 +1,10 @@
 using Orchard.Engine.Logging;
 using Orchard.Engine.Storage;
 
+// Blocking waits on purpose: an awaiting test lets xunit go on with the next tests on another thread, and the
+// process's one off-screen graphics device answers only the thread that made it (a later capture would hang).
+#pragma warning disable xUnit1031
+
 namespace Orchard.Engine.Tests.Storage;
 
 /// <summary>
@@ -61,7 +65,7 @@ public sealed class SettingsBackgroundWriteTests : IDisposable
     }
 
     [Fact]
-    public async Task A_flush_on_the_callers_thread_waits_for_the_write_under_way_and_ends_on_the_newest_values()
+    public void A_flush_on_the_callers_thread_waits_for_the_write_under_way_and_ends_on_the_newest_values()
     {
         var store = new SettingsStore(SettingsPath);
         store.SetFloat("gold", 1f);
@@ -71,10 +75,11 @@ public sealed class SettingsBackgroundWriteTests : IDisposable
 
         store.SetFloat("gold", 2f);
         var quit = Task.Run(store.Flush);
-        Assert.NotSame(quit, await Task.WhenAny(quit, Task.Delay(100)));
+        Assert.False(quit.Wait(100));
         _release.Set();
 
-        Assert.True(await quit.WaitAsync(_limit));
+        Assert.True(quit.Wait(_limit));
+        Assert.True(quit.Result);
         Assert.True(store.WaitForBackgroundWrites(_limit));
         Assert.Equal(2f, OnDisk("gold"));
         Assert.False(store.IsDirty);
@@ -82,7 +87,7 @@ public sealed class SettingsBackgroundWriteTests : IDisposable
     }
 
     [Fact]
-    public async Task Values_older_than_the_file_are_never_written_over_it()
+    public void Values_older_than_the_file_are_never_written_over_it()
     {
         var store = new SettingsStore(SettingsPath);
         store.SetFloat("gold", 1f);
@@ -97,7 +102,7 @@ public sealed class SettingsBackgroundWriteTests : IDisposable
         var quit = Task.Run(store.Flush);
         _release.Set();
 
-        Assert.True(await quit.WaitAsync(_limit));
+        Assert.True(quit.Wait(_limit));
         Assert.True(store.WaitForBackgroundWrites(_limit));
         Assert.Equal(3f, OnDisk("gold"));
         Assert.False(store.IsDirty);
