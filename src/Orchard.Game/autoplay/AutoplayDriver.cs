@@ -188,7 +188,23 @@ public sealed class AutoplayDriver
         Report.RemoteValues = FirebaseManager.Exists() ? new(FirebaseManager.Instance.StoredValues.ToDictionary(), StringComparer.Ordinal) : new(StringComparer.Ordinal);
         AutoplayHome.FillStartup(Report.Startup);
         Report.MissionsDone = _missions.MissionsDone;
+        Report.ChallengeRanksReached = ChallengeRanks(user);
         return Report;
+    }
+
+    private static SortedDictionary<int, int> ChallengeRanks(Data.UserData user)
+    {
+        var table = GameReference.Instance.ChallengeTable;
+        var ranks = new SortedDictionary<int, int>();
+        for (var i = 0; i < table.ChallengeCount; i++)
+        {
+            if (user.challengeData.RanksReached(i, table.Get(i)) is > 0 and var reached)
+            {
+                ranks[i] = reached;
+            }
+        }
+
+        return ranks;
     }
 
     private List<BoxFruit> FinalBox()

@@ -17,6 +17,9 @@ public sealed class AutoplayReport
     /// <summary>Merges counted by the id of the merged pair.</summary>
     public SortedDictionary<int, int> MergesByFruitId { get; set; } = new();
 
+    /// <summary>Ranks the challenges' progress has reached, claimed or not, by challenge (only those with one).</summary>
+    public SortedDictionary<int, int> ChallengeRanksReached { get; set; } = new();
+
     public int Score { get; set; }
 
     public int BestScore { get; set; }

@@ -25,6 +25,12 @@ public abstract class Singleton<T> : Component
     /// <summary>Forgets the remembered instance; the next <see cref="Instance"/> searches again.</summary>
     public static void Reset() => SingletonSlot<T>.Reset();
 
+    /// <summary>
+    /// Makes this component the one <see cref="Instance"/> hands out, for a singleton that sits on a page the
+    /// screen switches off (the lookup only searches active objects, and would otherwise build a second one).
+    /// </summary>
+    protected void KeepAsInstance() => SingletonSlot<T>.Remember((T)this);
+
     /// <summary>Marks the type as gone for good: <see cref="Instance"/> yields nothing from now on.</summary>
     public static void Destroy() => SingletonSlot<T>.IsQuit = true;
 }

@@ -67,5 +67,14 @@ internal static class SingletonSlot<T>
 
     public static void Reset() => _instance = null;
 
+    /// <summary>Remembers <paramref name="component"/> in place of any other.</summary>
+    public static void Remember(T component)
+    {
+        if (!IsQuit)
+        {
+            _instance = component;
+        }
+    }
+
     private static bool IsLive(T? component) => component != null && !component.IsDestroyed;
 }

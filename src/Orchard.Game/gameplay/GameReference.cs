@@ -27,8 +27,8 @@ public sealed partial class GameReference : Singleton<GameReference>, IProfileTa
     /// <summary>The daily-reward calendar, set up with the scene; the profile reads it as its <see cref="IProfileTables"/>.</summary>
     public IDailyTable? dailySO;
 
-    /// <summary>The challenge table, set up with the scene; the profile reads it as its <see cref="IProfileTables"/>.</summary>
-    public IChallengeTable? challengeSO;
+    /// <summary>The challenge table, set up with the scene; the shipped one when none was (see <see cref="ChallengeTable"/>).</summary>
+    public ChallengeSO? challengeSO;
 
     /// <summary>Row backgrounds of the ranking list, one per place.</summary>
     public List<Picture?> listSpriteItemRank = new();
@@ -52,7 +52,7 @@ public sealed partial class GameReference : Singleton<GameReference>, IProfileTa
 
     IDailyTable? IProfileTables.DailyTable => dailySO;
 
-    IChallengeTable? IProfileTables.ChallengeTable => challengeSO;
+    IChallengeTable? IProfileTables.ChallengeTable => ChallengeTable;
 
     int IProfileTables.ThemeCount => GetThemeCount();
 

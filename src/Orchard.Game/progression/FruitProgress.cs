@@ -5,8 +5,8 @@ namespace Orchard.Game.Progression;
 /// <summary>
 /// Where the box tells the progression screens what the player dropped and made: the mission panel counts its
 /// fruits and resets its groups at a replay; the congratulation check moves its threshold on, unlocks mission
-/// groups and brings the popup in turn. Challenges join here when they are in the game; the platform leaderboards
-/// exist on iOS only, so on the desktop a report goes nowhere.
+/// groups and brings the popup in turn; the challenges count the fruits made and the power items used. The
+/// platform leaderboards exist on iOS only, so on the desktop a report goes nowhere.
 /// </summary>
 public sealed class FruitProgress : IFruitProgress
 {
@@ -27,9 +27,7 @@ public sealed class FruitProgress : IFruitProgress
 
     public void ValidateConditionMission(int ballId) => _missions?.ValidateConditionMission(ballId);
 
-    public void ValidateChallengeMergeBall(int ballMergeId)
-    {
-    }
+    public void ValidateChallengeMergeBall(int ballMergeId) => ChallengeUIController.Instance.ValidateChallengeMergeBall(ballMergeId);
 
     public void CheckShowCongratWhenReachNewFruit(int fruitNumber) => _congrat.CheckShowCongratWhenReachNewFruit(fruitNumber);
 
@@ -39,9 +37,7 @@ public sealed class FruitProgress : IFruitProgress
         _congrat.Clear();
     }
 
-    public void AddProgressChallengeUsingPowerItem(PowerType powerType)
-    {
-    }
+    public void AddProgressChallengeUsingPowerItem(PowerType powerType) => ChallengeUIController.Instance.AddProgressChallengeUsingPowerItem(powerType);
 
     public void ReportLeaderboard(string leaderboardId, int total)
     {

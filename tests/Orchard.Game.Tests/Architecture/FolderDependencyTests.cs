@@ -21,6 +21,7 @@ public sealed class FolderDependencyTests
         ["Orchard.Game.Shell.Home"] = "shell",
         ["Orchard.Game.Shell.Shop"] = "shell",
         ["Orchard.Game.Shell.Developer"] = "shell",
+        ["Orchard.Game.Shell.Challenges"] = "shell",
         ["LumbraSDK"] = "sdk",
         ["Orchard.Game.Autoplay"] = "autoplay",
     };

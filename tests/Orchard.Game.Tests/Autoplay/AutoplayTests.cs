@@ -131,6 +131,16 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void A_first_game_played_to_its_end_reaches_a_first_challenge_rank()
+    {
+        var report = Play(11, 2000);
+
+        Assert.Equal(nameof(GameState.Continue), report.FinalGameState);
+        Assert.NotEmpty(report.ChallengeRanksReached);
+        Assert.All(report.ChallengeRanksReached, static r => Assert.InRange(r.Value, 1, 5));
+    }
+
+    [Fact]
     public void A_returning_player_without_a_saved_game_starts_a_new_one_from_home()
     {
         var paths = NewDataFolder();

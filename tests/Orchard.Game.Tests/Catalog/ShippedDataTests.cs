@@ -168,7 +168,7 @@ public sealed class ShippedDataTests : GameTest
     {
         var root = Path.Combine(Paths.DataFolder, "resources");
         var shipped = ResourceLibrary.FindDefaultRoot();
-        foreach (var file in new[] { CATALOG, REMOTE, MISSIONS, THEMES, BACKGROUNDS, NAMES })
+        foreach (var file in new[] { CATALOG, REMOTE, MISSIONS, THEMES, BACKGROUNDS, NAMES, "Config/ChallengeConfig.json" })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, file))!);
             File.Copy(Path.Combine(shipped, file), Path.Combine(root, file), overwrite: true);

@@ -11,11 +11,14 @@ public abstract class ProfileTest : GameTest
 
     protected static readonly int[] CHALLENGE_TARGETS = { 10, 5, 3, 1000, 5, 5, 5, 2, 7, 10 };
 
-    protected UserData StartProfile(int dailyDays = DAILY_DAYS, int[]? challengeTargets = null)
+    protected UserData StartProfile(int dailyDays = DAILY_DAYS, int[]? challengeTargets = null) =>
+        StartProfile(ChallengeTable(challengeTargets ?? CHALLENGE_TARGETS), dailyDays);
+
+    protected UserData StartProfile(ChallengeSO challenges, int dailyDays = DAILY_DAYS)
     {
         var reference = GameReference.Instance;
         reference.dailySO = new DailyTable(dailyDays);
-        reference.challengeSO = new ChallengeTable(challengeTargets ?? CHALLENGE_TARGETS);
+        reference.challengeSO = challenges;
         var profile = UserData.Instance;
         profile.Tables = reference;
         Frames(1);
@@ -24,7 +27,7 @@ public abstract class ProfileTest : GameTest
     }
 
     /// <summary>Quits the app (settings flushed) and starts it again at <paramref name="at"/>.</summary>
-    protected UserData Restart(DateTime at, int dailyDays = DAILY_DAYS)
+    protected UserData Restart(DateTime at, int dailyDays = DAILY_DAYS, ChallengeSO? challenges = null)
     {
         Runtime.NotifyQuit();
         foreach (var root in Runtime.Scenes.ActiveScene.RootObjects.ToList())
@@ -36,7 +39,7 @@ public abstract class ProfileTest : GameTest
         GameReference.Reset();
         ReopenStores();
         Now = at;
-        return StartProfile(dailyDays);
+        return challenges == null ? StartProfile(dailyDays) : StartProfile(challenges, dailyDays);
     }
 
     protected string RecordFile(string key) => Path.Combine(Paths.SavesFolder, key + ".json");
@@ -46,10 +49,14 @@ public abstract class ProfileTest : GameTest
         public int DayCount => days;
     }
 
-    protected sealed class ChallengeTable(int[] targets) : IChallengeTable
+    /// <summary>A challenge table of one rank per challenge, with these targets.</summary>
+    protected static ChallengeSO ChallengeTable(int[] targets) => new()
     {
-        public int ChallengeCount => targets.Length;
-
-        public int GetFirstRankCondition(int index) => targets[index];
-    }
+        listChallengeConfigs = targets.Select(static (target, i) => new ChallengeConfig
+        {
+            ChallengeHeader = "xxx",
+            CustomRequirement = ChallengeSO.KindAt(i),
+            ListRankChallenge = [new RankChallengeConfig { Condition = target }],
+        }).ToList(),
+    };
 }

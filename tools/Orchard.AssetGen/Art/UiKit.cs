@@ -39,6 +39,7 @@ public static class UiKit
         MysteryBoxArt.WriteAll(dir);
         ShopArt.WriteAll(dir, TextArt.Display(outDir));
         HomeArt.WriteAll(dir);
+        ChallengeArt.WriteAll(dir);
         Icons.WriteAll(dir, TextArt.Display(outDir));
         ThemeBadges.WriteAll(dir);
         WriteBorder(dir, "panel", [PANEL_BORDER, PANEL_BORDER, PANEL_BORDER, PANEL_BORDER]);
@@ -135,6 +136,14 @@ public static class UiKit
         - `shop_new` ({ShopArt.NEW_WIDTH} x {ShopArt.NEW_HEIGHT}): the red "NEW" tag.
         - `badge_dot` ({ShopArt.DOT_SIZE} x {ShopArt.DOT_SIZE}): the red dot on a button with something waiting (the shop button when an item is affordable).
         - `reward_gold_1` … `reward_gold_{ShopArt.GOLD_HEAPS}` ({ShopArt.GOLD_SIZE} x {ShopArt.GOLD_SIZE}): gold from one coin to a glowing heap, for rewards of rising size.
+
+        ## Challenges
+
+        - `challenge_bar_track` ({ChallengeArt.BAR_WIDTH} x {ChallengeArt.BAR_HEIGHT}): the progress groove of a challenge row.
+          `challenge_bar_fill` (same size): the orange that fills it while a rank is on its way; `challenge_bar_full`
+          (same size): the green, with twinkles, once the target is reached. Both are cut from the left; their shape
+          lies inside the groove's.
+        - `challenge_star_slot` ({ChallengeArt.SLOT_SIZE} x {ChallengeArt.SLOT_SIZE}): the sunken socket a star sits in; `icon_star` is the star.
 
         ## Home screen pieces
 

@@ -6,6 +6,7 @@ using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Progression;
 using Orchard.Game.Shell.Popups;
 using Orchard.Game.Shell.Shop;
 
@@ -15,7 +16,7 @@ namespace Orchard.Game.Shell.Home;
 /// The home scene's screen: the three tabs (challenges, home, store) with the tab bar that switches them, the gold
 /// bar with its free-coin button and the settings button above every tab, and the daily-reward check when the
 /// player comes back from a game. The home tab is <see cref="HomeUIController"/>; the store tab is the shop as a
-/// page. A tab shows only its own page; a newly chosen page slides in from the side of its tab.
+/// page, the challenges tab the challenges list. A tab shows only its own page; a newly chosen page slides in from the side of its tab.
 /// </summary>
 public sealed class HomeController : Singleton<HomeController>
 {
@@ -27,6 +28,9 @@ public sealed class HomeController : Singleton<HomeController>
     private HomeTabBar? _tabBar;
     private RectTransform?[] _pages = new RectTransform?[3];
     private TabHome _tabHome = TabHome.HOME;
+
+    /// <summary>The challenges tab's list.</summary>
+    public ChallengeUIController? challengeUI;
 
     /// <summary>The gold amount.</summary>
     public GoldCounter? txtGold;
@@ -59,6 +63,9 @@ public sealed class HomeController : Singleton<HomeController>
         txtGold = gold;
         barCoin = coin;
     }
+
+    /// <summary>The challenges tab's list; wired by the home scene's builder.</summary>
+    public void SetupChallenges(ChallengeUIController challenges) => challengeUI = challenges;
 
     /// <summary>Gold on the home screen: the number's own text form, so whole amounts show no decimals and parts of a coin do.</summary>
     public static string FormatGold(float gold) => gold.ToString(CultureInfo.InvariantCulture);
@@ -111,6 +118,19 @@ public sealed class HomeController : Singleton<HomeController>
 
         _homeUI?.LoadAnimalDecor();
         AdMobBanner.Instance.LoadAd(BANNER_TYPE.COLLAPSIBLE, true);
+    }
+
+    /// <summary>The challenges tab: its rows set up from the saved record each time it is chosen.</summary>
+    public void OnClickChallenges()
+    {
+        AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
+        if (!Select(TabHome.CHALLENGES))
+        {
+            return;
+        }
+
+        challengeUI?.InitUIConfig();
+        AdMobBanner.Instance.LoadAd(BANNER_TYPE.COLLAPSIBLE, false);
     }
 
     public void OnClickShowShop()

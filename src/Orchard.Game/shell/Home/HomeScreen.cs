@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orchard.Engine.Core;
 using Orchard.Engine.UI;
+using Orchard.Game.Shell.Challenges;
 using Orchard.Game.Shell.Popups;
 using Orchard.Game.Shell.Shop;
 
@@ -9,7 +10,8 @@ namespace Orchard.Game.Shell.Home;
 /// <summary>
 /// Builds the home screen's canvas in the popups' look, in units of the 1080 × 1920 layout: along the top the gold
 /// bar (with its free-coin button) and the settings button, along the bottom the tab bar, and between them one
-/// page per tab in a column of the layout's width (the home tab of <see cref="HomeTabPrefab"/> and the shop). The
+/// page per tab in a column of the layout's width (the challenges list, the home tab of <see cref="HomeTabPrefab"/>
+/// and the shop). The
 /// whole screen keeps above the banner. The themed background behind it is the background manager's.
 /// </summary>
 public static class HomeScreen
@@ -39,6 +41,8 @@ public static class HomeScreen
         var screen = AboveBanner(root.Transform, fit);
 
         var pages = Column(screen, "Pages", -TOP_BAR_HEIGHT, HomeTabBarPrefab.HEIGHT);
+        var challengesPage = Page(pages, "ChallengesPage");
+        var challenges = ChallengePrefab.BuildInto(challengesPage.Transform);
         var storePage = Page(pages, "StorePage");
         var shop = ShopPrefab.BuildInto(storePage.Transform);
         var homePage = Page(pages, "HomePage");
@@ -58,11 +62,12 @@ public static class HomeScreen
         tabs[(int)TabHome.STORE].OnClick += home.OnClickShowShop;
         var storeBadge = PopupKit.Picture(tabBar.listButtonTab[(int)TabHome.STORE].Transform, "Notification", "UI/badge_dot", new Vector2(52f, 52f), new Vector2(52f, 52f));
         tabs[(int)TabHome.STORE].GameObject.AddComponent<ShopNotification>().Setup(storeBadge);
-        // No challenges page yet: its tab stays off rather than doing nothing.
-        tabs[(int)TabHome.CHALLENGES].GameObject.SetActive(false);
+        tabs[(int)TabHome.CHALLENGES].OnClick += home.OnClickChallenges;
+        ChallengePrefab.AddBadge(tabBar.listButtonTab[(int)TabHome.CHALLENGES].Transform, 64f);
 
         CoinFlightLayer.Build(root.Transform);
-        home.Setup(ui, tabBar, [null, homePage, storePage], shop, gold, coin);
+        home.Setup(ui, tabBar, [challengesPage, homePage, storePage], shop, gold, coin);
+        home.SetupChallenges(challenges);
         return home;
     }
 

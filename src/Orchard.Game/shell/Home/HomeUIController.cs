@@ -6,6 +6,7 @@ using LumbraSDK;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Progression;
 using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Shell.Home;
@@ -59,7 +60,11 @@ public sealed class HomeUIController : Component
     {
         StartCoroutine(ShowBestScoreWhenLoaded());
         LoadAnimalDecor();
+        CheckNotiChallenges();
     }
+
+    /// <summary>The challenges badge counts the ranks waiting to be claimed.</summary>
+    public static void CheckNotiChallenges() => ChallengeUIController.Instance.SortTotalNoti();
 
     /// <summary>The buttons for what the player can do now (continue leads with a saved game), and the mascots anew.</summary>
     public void LoadAnimalDecor()

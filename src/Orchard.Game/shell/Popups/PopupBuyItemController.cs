@@ -2,6 +2,7 @@ using System.Globalization;
 using Orchard.Engine.UI;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Progression;
 using Orchard.Game.Shell.Shop;
 
 namespace Orchard.Game.Shell.Popups;
@@ -64,6 +65,7 @@ public abstract class PopupBuyItemController : Popup
         {
             case PurchaseResult.Bought:
                 Bought(_shopUI is { IsDestroyed: false } shop ? shop : null);
+                ChallengeUIController.Instance.AddProgressChallenge(ChallengeUIController.PURCHASE_ID);
                 break;
             case PurchaseResult.NotEnoughGold:
                 // The gold fell under the price after the shop let the popup open.

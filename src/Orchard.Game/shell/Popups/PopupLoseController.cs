@@ -7,6 +7,7 @@ using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Progression;
 
 namespace Orchard.Game.Shell.Popups;
 
@@ -93,6 +94,7 @@ public sealed class PopupLoseController : Popup
         var user = UserData.Instance;
         user.rankData.AddData(user.CurrentScore);
         RefreshUI();
+        ChallengeUIController.Instance.ValidateScoreByConfig(user.rankData.GetBestScore());
 
         if (user.TotalLevelStart <= MAX_WIN_LEVEL_EVENT)
         {

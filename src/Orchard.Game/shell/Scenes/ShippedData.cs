@@ -26,6 +26,7 @@ public static class ShippedData
         ShopPictureCheck.Themes,
         ShopPictureCheck.Backgrounds,
         TextCongrSO.CheckThemes,
+        assets => ShippedTable.Check<ChallengeSO>(assets, ChallengeSO.RESOURCE_PATH),
     ];
 
     /// <summary>Every fault of every table, one line each; empty when all of them can be used.</summary>

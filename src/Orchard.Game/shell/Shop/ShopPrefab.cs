@@ -24,7 +24,7 @@ public static class ShopPrefab
     public const float FREE_COIN_WIDTH = 130f;
 
     /// <summary>Above the HUD and the home screen (10), under the popups (100), so the buy and free-coin popups open over the shop.</summary>
-    public const int OVERLAY_SORTING_ORDER = 50;
+    public const int OVERLAY_SORTING_ORDER = PopupOverlay.SORTING_ORDER;
 
     public static readonly Vector2 OVERLAY_PANEL = new(980f, 1640f);
     public static readonly Vector2 TAB_SIZE = new(320f, 120f);
@@ -41,12 +41,7 @@ public static class ShopPrefab
     /// <summary>The shop as a page of <paramref name="parent"/> (stretched over it), for the home screen's store tab.</summary>
     public static ShopUIController BuildInto(Transform parent)
     {
-        var root = new GameObject("Shop", parent);
-        root.AddComponent<RectTransform>().Stretch();
-        var panel = PopupKit.Node("Popup", root.Transform, Vector2.Zero, Vector2.Zero);
-        var panelRect = panel.GetComponent<RectTransform>()!;
-        panelRect.SetAnchors(Vector2.Zero, Vector2.One);
-        panelRect.SetOffsets(new Vector2(20f, 20f), new Vector2(-20f, -TITLE_ROOM));
+        var (root, panel) = PopupOverlay.Page(parent, "Shop", TITLE_ROOM);
         return Fill<ShopUIController>(root, panel, TABS_Y);
     }
 
@@ -55,41 +50,13 @@ public static class ShopPrefab
     /// </summary>
     public static ShopUIController BuildOverlay()
     {
-        var root = new GameObject("ShopOverlay");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = OVERLAY_SORTING_ORDER;
-        root.AddComponent<CanvasScaler>();
-        var fit = root.AddComponent<PopupCanvasFit>();
+        var overlay = PopupOverlay.Build("ShopOverlay", OVERLAY_PANEL, -30f);
+        var shop = Fill<ShopUIController>(overlay.Root, overlay.Panel, TABS_Y_OVERLAY);
+        overlay.Close.OnClick += shop.OnClickClose;
 
-        var backdrop = new GameObject("BgDark", root.Transform);
-        backdrop.AddComponent<RectTransform>().Stretch();
-        var dim = backdrop.AddComponent<UIImage>();
-        dim.Color = PopupKit.BACKDROP.WithAlpha(Popup.DEFAULT_TARGET_ALPHA);
-        dim.RaycastTarget = true;
-
-        // The panel sits in what the banner leaves of the window.
-        var above = new GameObject("AboveBanner", root.Transform);
-        var aboveRect = above.AddComponent<RectTransform>();
-        aboveRect.Stretch();
-        fit.Container = aboveRect;
-        var panel = PopupKit.Node("Popup", above.Transform, new Vector2(0f, -30f), OVERLAY_PANEL);
-        var shop = Fill<ShopUIController>(root, panel, TABS_Y_OVERLAY);
-
-        var closeObject = PopupKit.Node("Close", panel.Transform, (OVERLAY_PANEL * 0.5f) - new Vector2(34f, 34f), new Vector2(PopupKit.CLOSE_SIZE, PopupKit.CLOSE_SIZE));
-        var closeImage = closeObject.AddComponent<UIImage>();
-        closeImage.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/icon_close");
-        var close = closeObject.AddComponent<UIButton>();
-        close.TargetGraphic = closeImage;
-        close.OnClick += shop.OnClickClose;
-
-        var (bar, coinIcon, gold) = CoinBar(panel.Transform, shop);
-        shop.SetupOverlay(bar, coinIcon, gold, close, backdrop);
-        foreach (var button in root.GetComponentsInChildren<UIButton>(includeInactive: true))
-        {
-            button.GameObject.AddComponent<ButtonAnimation>();
-        }
-
-        root.SetActive(false);
+        var (bar, coinIcon, gold) = CoinBar(overlay.Panel.Transform, shop);
+        shop.SetupOverlay(bar, coinIcon, gold, overlay.Close, overlay.Backdrop);
+        overlay.Seal();
         return shop;
     }
 
@@ -144,29 +111,13 @@ public static class ShopPrefab
     // A vertical scroll view filling the panel under the tabs, its content a centred grid that fits its rows.
     private static UIScrollView List(Transform panel, string name, float top, Vector2 cell)
     {
-        var view = PopupKit.Node(name, panel, Vector2.Zero, Vector2.Zero);
-        var viewRect = view.GetComponent<RectTransform>()!;
-        viewRect.SetAnchors(Vector2.Zero, Vector2.One);
-        viewRect.SetOffsets(new Vector2(LIST_MARGIN, LIST_MARGIN + 6f), new Vector2(-LIST_MARGIN, top));
-        // The viewport catches drags between the entries too.
-        var hit = view.AddComponent<UIImage>();
-        hit.Color = new Color(1f, 1f, 1f, 0f);
-        hit.RaycastTarget = true;
-        var scroll = view.AddComponent<UIScrollView>();
-
-        var content = new GameObject("Content", view.Transform);
-        var contentRect = content.AddComponent<RectTransform>();
-        contentRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        contentRect.Pivot = new Vector2(0.5f, 1f);
-        contentRect.SizeDelta = Vector2.Zero;
+        var (scroll, content) = PopupOverlay.ScrollList(panel, name, LIST_MARGIN, LIST_MARGIN + 6f, top);
         var grid = content.AddComponent<UIGridLayout>();
         grid.CellSize = cell;
         grid.Spacing = _spacing;
         grid.Padding = new Padding(0f, 0f, 16f, 16f);
         grid.ChildAlignment = LayoutAlignment.Center;
         grid.FitContent = true;
-        scroll.Content = contentRect;
-        scroll.MovementType = ScrollMovement.Elastic;
         return scroll;
     }
 
