@@ -2,6 +2,7 @@ using Orchard.Engine.Rendering;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
+using Orchard.Game.Progression;
 
 namespace Orchard.Game.Shell.Developer;
 
@@ -9,6 +10,8 @@ namespace Orchard.Game.Shell.Developer;
 public static class DeveloperCommands
 {
     public const float GOLD_GIFT = 1000f;
+
+    public const string CHALLENGES_LABEL = "Challenge ranks";
 
     /// <summary>A game screen with its box.</summary>
     public static bool InGame => GameManager.Instance.IndexSceneUse == SceneName.GAMEPLAY && GameplayController.Exists();
@@ -22,6 +25,9 @@ public static class DeveloperCommands
     public static bool CanLoseNow => InPlay && !GameplayController.Instance.IsLosePending;
 
     public static void AddGold() => UserData.Instance.Gold += GOLD_GIFT;
+
+    /// <summary>Every challenge not finished reaches the target of its next rank, ready to be claimed.</summary>
+    public static void AddChallengeProgress() => ChallengeUIController.Instance.AddProgressToNextRank();
 
     /// <summary>The held fruit becomes fruit <paramref name="fruitId"/>; the preview stays as drawn.</summary>
     public static void PutFruit(int fruitId) => GameplayController.Instance.PlayerController.InitFakeBall(fruitId);

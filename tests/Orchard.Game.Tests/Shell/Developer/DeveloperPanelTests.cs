@@ -65,6 +65,17 @@ public sealed class DeveloperPanelTests : PopupTest
     }
 
     [Fact]
+    public void Challenge_ranks_bring_every_challenge_to_its_next_target_at_once()
+    {
+        OpenPanel();
+
+        Click(Entry(DeveloperCommands.CHALLENGES_LABEL));
+
+        Assert.Equal(10, Orchard.Game.Progression.ChallengeUIController.CountClaimable());
+        Assert.True(Panel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_no_ads_switch_flips_the_test_flag_and_shows_it()
     {
         OpenPanel();
