@@ -16,7 +16,8 @@ namespace Orchard.Game.Shell.Home;
 /// The home scene's screen: the three tabs (challenges, home, store) with the tab bar that switches them, the gold
 /// bar with its free-coin button and the settings button above every tab, and the daily-reward check when the
 /// player comes back from a game. The home tab is <see cref="HomeUIController"/>; the store tab is the shop as a
-/// page, the challenges tab the challenges list. A tab shows only its own page; a newly chosen page slides in from the side of its tab.
+/// page, the challenges tab the challenges list. A tab shows only its own page; a newly chosen page slides in
+/// from the side of its tab.
 /// </summary>
 public sealed class HomeController : Singleton<HomeController>
 {

@@ -11,8 +11,8 @@ namespace Orchard.Game.Shell.Home;
 /// Builds the home screen's canvas in the popups' look, in units of the 1080 × 1920 layout: along the top the gold
 /// bar (with its free-coin button) and the settings button, along the bottom the tab bar, and between them one
 /// page per tab in a column of the layout's width (the challenges list, the home tab of <see cref="HomeTabPrefab"/>
-/// and the shop). The
-/// whole screen keeps above the banner. The themed background behind it is the background manager's.
+/// and the shop). The whole screen keeps above the banner. The themed background behind it is the background
+/// manager's.
 /// </summary>
 public static class HomeScreen
 {

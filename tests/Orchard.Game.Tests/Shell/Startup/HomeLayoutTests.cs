@@ -26,7 +26,7 @@ public sealed class HomeLayoutTests : StartupTest
         var bannerTop = height - ScreenInsets.Instance.BottomPixels;
         Assert.True(ScreenInsets.Instance.BottomPixels > 0f, "the banner shows on the home screen");
 
-        foreach (var tab in new[] { TabHome.HOME, TabHome.STORE })
+        foreach (var tab in Enum.GetValues<TabHome>())
         {
             Click(Tab(tab));
             Seconds(HomeTabBar.HIGHLIGHT_TIME + 0.1f);

@@ -38,32 +38,33 @@ public sealed class HomeTabsTests : StartupTest
         Assert.Equal(Bar.listPoStionIconTabHighLight[(int)TabHome.HOME].AnchoredPosition, Bar.listButtonTab[(int)TabHome.HOME].AnchoredPosition);
     }
 
-    [Fact]
-    public void StoreTab_ShowsTheShopPage_SlidingInFromItsSide_AndTheBarFollows()
+    [Theory]
+    [InlineData(TabHome.CHALLENGES, -1f)]
+    [InlineData(TabHome.STORE, 1f)]
+    public void ATab_ShowsOnlyItsPage_SlidingInFromItsSide_AndTheBarFollows(TabHome tab, float side)
     {
         LaunchIntoHome();
 
-        Click(Tab(TabHome.STORE));
-        var page = Home.Page(TabHome.STORE)!;
-        Assert.Equal(TabHome.STORE, Home.SelectedTab);
-        Assert.True(Shows(TabHome.STORE));
-        Assert.False(Shows(TabHome.HOME));
-        Assert.True(page.AnchoredPosition.X > 0f, "the store lies right of home: its page comes in from the right");
+        Click(Tab(tab));
+        var page = Home.Page(tab)!;
+        Assert.Equal(tab, Home.SelectedTab);
+        Assert.All(Enum.GetValues<TabHome>(), t => Assert.Equal(t == tab, Shows(t)));
+        Assert.True(page.AnchoredPosition.X * side > 0f, $"{tab} comes in from the side it lies on");
         Assert.True(page.GetComponent<CanvasGroup>()!.Alpha < 1f);
 
         Seconds(HomeTabBar.HIGHLIGHT_TIME + 0.05f);
         Assert.Equal(0f, page.AnchoredPosition.X, 3);
         Assert.Equal(1f, page.GetComponent<CanvasGroup>()!.Alpha, 3);
-        AssertNear(Bar.listTabFakePosition[(int)TabHome.STORE].AnchoredPosition, Bar.tabSelectBottom!.AnchoredPosition);
-        AssertNear(Bar.listPoStionIconTabHighLight[(int)TabHome.STORE].AnchoredPosition, Bar.listButtonTab[(int)TabHome.STORE].AnchoredPosition);
+        AssertNear(Bar.listTabFakePosition[(int)tab].AnchoredPosition, Bar.tabSelectBottom!.AnchoredPosition);
+        AssertNear(Bar.listPoStionIconTabHighLight[(int)tab].AnchoredPosition, Bar.listButtonTab[(int)tab].AnchoredPosition);
         AssertNear(Bar.listButtonFace[(int)TabHome.HOME].AnchoredPosition, Bar.listButtonTab[(int)TabHome.HOME].AnchoredPosition);
 
         Click(Tab(TabHome.HOME));
-        Assert.True(Home.Page(TabHome.HOME)!.AnchoredPosition.X < 0f, "home lies left of the store: its page comes in from the left");
+        Assert.True(Home.Page(TabHome.HOME)!.AnchoredPosition.X * side < 0f, "home comes back from the other side");
         Seconds(HomeTabBar.HIGHLIGHT_TIME + 0.05f);
-        Assert.True(Shows(TabHome.HOME));
-        Assert.False(Shows(TabHome.STORE));
+        Assert.All(Enum.GetValues<TabHome>(), t => Assert.Equal(t == TabHome.HOME, Shows(t)));
         AssertNear(Bar.listTabFakePosition[(int)TabHome.HOME].AnchoredPosition, Bar.tabSelectBottom!.AnchoredPosition);
+        AssertNear(Bar.listButtonFace[(int)tab].AnchoredPosition, Bar.listButtonTab[(int)tab].AnchoredPosition);
     }
 
     [Fact]
@@ -94,6 +95,10 @@ public sealed class HomeTabsTests : StartupTest
         Click(Tab(TabHome.HOME));
         Click(Tab(TabHome.HOME));
         Assert.Equal(["False", "True"], BannerRequests(log));
+
+        Click(Tab(TabHome.CHALLENGES));
+        Click(Tab(TabHome.CHALLENGES));
+        Assert.Equal(["False", "True", "False"], BannerRequests(log));
     }
 
     [Fact]
