@@ -1,3 +1,5 @@
+using Orchard.Game.Core;
+
 namespace Orchard.Game.Data;
 
 /// <summary>What the profile needs from the challenge table: how many challenges, and each one's first target.</summary>
@@ -9,10 +11,13 @@ public interface IChallengeTable
     int GetFirstRankCondition(int index);
 }
 
-/// <summary>What the profile needs from the daily-reward table: how many days the calendar has.</summary>
+/// <summary>The daily-reward calendar: how many days it has, and each day's prizes.</summary>
 public interface IDailyTable
 {
     int DayCount { get; }
+
+    /// <summary>The prizes of <paramref name="day"/> (counted from 1); none for a day the calendar does not have.</summary>
+    IReadOnlyList<Reward> GetRewards(int day);
 }
 
 /// <summary>

@@ -5,7 +5,7 @@ namespace Orchard.Game.Data;
 
 /// <summary>
 /// Stored values that parse but make no sense are put right on load, one warning each: gold that is negative or
-/// not a finite number, negative counters, a day of the month past 31, a value of the wrong type under a known
+/// not a finite number, negative counters, a day of the month past 31, a daily day past the calendar's last, a value of the wrong type under a known
 /// key, a theme or background index outside the packaged ones.
 /// </summary>
 public sealed partial class UserData
@@ -81,6 +81,15 @@ public sealed partial class UserData
             Log.Warning($"Stored day of the month {Today} makes no sense; the next start counts as a new day");
             Today = 0;
             Settings.DeleteKey(UserDataConfigs.TODAY_DATE);
+        }
+
+        // A calendar that shipped shorter than the day reached: the player has finished it.
+        var days = Tables?.DailyTable?.DayCount ?? 0;
+        if (days > 0 && CountDailyReward > days)
+        {
+            Log.Warning($"Stored daily day {CountDailyReward} is past the calendar's {days} days; the calendar counts as finished");
+            CountDailyReward = days;
+            IsClaimDaily = true;
         }
     }
 

@@ -4,21 +4,39 @@ using Orchard.Game.Core;
 namespace Orchard.Game.Data;
 
 /// <summary>
-/// The day and week rollovers, tested once per start. A day is new when the whole local date differs from the
-/// one stored at the last start (the day of the month alone missed a return on the same date a month later). A
+/// The day and week rollovers, tested at every start and by the daily calendar when midnight passes while it is
+/// open. A day is new when the whole local date is later than the one stored last (the day of the month alone
+/// missed a return on the same date a month later); a stored date later than today (the clock was moved back)
+/// counts as today, so moving the clock back and forth never offers a second claim on one day. A
 /// week is new whenever the ISO week-year and week number differ from those stored, so a week first started on
 /// a Tuesday, a skipped week or a year whose first Monday is not in week 1 all clear the weekly table. A profile
 /// from before the whole date or the week was stored is judged once by the older rule, then stored.
 /// </summary>
 public sealed partial class UserData
 {
-    /// <summary>True, once per new date, when the local date differs from the one stored at the last start.</summary>
+    /// <summary>
+    /// The one day rollover: on a new date the next daily reward is offered (after a claim) and today's score
+    /// table empties, and the date is stored with it, so a later start on the same date rolls nothing again.
+    /// </summary>
+    public bool RollOverDay()
+    {
+        if (!CheckNewDay())
+        {
+            return false;
+        }
+
+        ResetDataDaily();
+        rankData.ResetDataToday();
+        return true;
+    }
+
+    /// <summary>True, once per new date, when the local date is later than the one stored last.</summary>
     public bool CheckNewDay()
     {
         var now = GameServices.Now();
         var date = (now.Year * 100 + now.Month) * 100 + now.Day;
         var isNew = Settings.TryGetInt(UserDataConfigs.TODAY_DATE, out var stored)
-            ? stored != date
+            ? stored < date
             : now.Day != Today;
         Today = now.Day;
         Settings.SetInt(UserDataConfigs.TODAY_DATE, date);

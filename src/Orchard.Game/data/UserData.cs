@@ -284,11 +284,7 @@ public sealed partial class UserData : Singleton<UserData>
         RepairStoredValues();
         RecordsLoaded?.Invoke(this);
 
-        if (CheckNewDay())
-        {
-            ResetDataDaily();
-            rankData.ResetDataToday();
-        }
+        RollOverDay();
 
         if (CheckNewWeek())
         {

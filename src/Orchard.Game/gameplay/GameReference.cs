@@ -50,7 +50,7 @@ public sealed partial class GameReference : Singleton<GameReference>, IProfileTa
     /// </summary>
     public static Func<string, Picture?> PictureLoader { get; set; } = LoadPackagedPicture;
 
-    IDailyTable? IProfileTables.DailyTable => dailySO;
+    IDailyTable? IProfileTables.DailyTable => DailyTable;
 
     IChallengeTable? IProfileTables.ChallengeTable => ChallengeTable;
 

@@ -27,6 +27,8 @@ public static class ShippedData
         ShopPictureCheck.Backgrounds,
         TextCongrSO.CheckThemes,
         assets => ShippedTable.Check<ChallengeSO>(assets, ChallengeSO.RESOURCE_PATH),
+        assets => ShippedTable.Check<DailySO>(assets, DailySO.RESOURCE_PATH),
+        assets => ShippedTable.Check<LuckySpinSO>(assets, LuckySpinSO.RESOURCE_PATH),
     ];
 
     /// <summary>Every fault of every table, one line each; empty when all of them can be used.</summary>
