@@ -179,7 +179,7 @@ public static class Verify
         {
             ExpectSize(Path.Combine(ui, name + ".png"), Icons.SIZE, Icons.SIZE, problems);
         }
-        foreach (var (name, width, height, _) in PopupKitArt.ALL.Concat(RankingArt.All()).Concat(GameEndArt.ALL).Concat(PowerArt.All()).Concat(MysteryBoxArt.ALL).Concat(ShopArt.All(SKTypeface.Default)).Concat(HomeArt.ALL).Concat(ChallengeArt.ALL))
+        foreach (var (name, width, height, _) in PopupKitArt.ALL.Concat(RankingArt.All()).Concat(GameEndArt.ALL).Concat(PowerArt.All()).Concat(MysteryBoxArt.ALL).Concat(ShopArt.All(SKTypeface.Default)).Concat(HomeArt.ALL).Concat(ChallengeArt.ALL).Concat(LuckySpinArt.ALL).Concat(DailyArt.ALL))
         {
             ExpectSize(Path.Combine(ui, name + ".png"), width, height, problems);
         }

@@ -17,7 +17,7 @@ public abstract class ProfileTest : GameTest
     protected UserData StartProfile(ChallengeSO challenges, int dailyDays = DAILY_DAYS)
     {
         var reference = GameReference.Instance;
-        reference.dailySO = new DailyTable(dailyDays);
+        reference.dailySO = TestCalendars.Days(dailyDays);
         reference.challengeSO = challenges;
         var profile = UserData.Instance;
         profile.Tables = reference;
@@ -43,11 +43,6 @@ public abstract class ProfileTest : GameTest
     }
 
     protected string RecordFile(string key) => Path.Combine(Paths.SavesFolder, key + ".json");
-
-    protected sealed class DailyTable(int days) : IDailyTable
-    {
-        public int DayCount => days;
-    }
 
     /// <summary>A challenge table of one rank per challenge, with these targets.</summary>
     protected static ChallengeSO ChallengeTable(int[] targets) => new()

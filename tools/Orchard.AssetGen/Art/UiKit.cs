@@ -40,6 +40,8 @@ public static class UiKit
         ShopArt.WriteAll(dir, TextArt.Display(outDir));
         HomeArt.WriteAll(dir);
         ChallengeArt.WriteAll(dir);
+        LuckySpinArt.WriteAll(dir);
+        DailyArt.WriteAll(dir);
         Icons.WriteAll(dir, TextArt.Display(outDir));
         ThemeBadges.WriteAll(dir);
         WriteBorder(dir, "panel", [PANEL_BORDER, PANEL_BORDER, PANEL_BORDER, PANEL_BORDER]);
@@ -47,7 +49,7 @@ public static class UiKit
         {
             WriteBorder(dir, name, [BUTTON_BORDER, 0, BUTTON_BORDER, 0]);
         }
-        foreach (var (name, border) in PopupKitArt.BORDERS.Concat(RankingArt.Borders()).Concat(MysteryBoxArt.Borders()).Concat(ShopArt.Borders()).Concat(HomeArt.BORDERS))
+        foreach (var (name, border) in PopupKitArt.BORDERS.Concat(RankingArt.Borders()).Concat(MysteryBoxArt.Borders()).Concat(ShopArt.Borders()).Concat(HomeArt.BORDERS).Concat(DailyArt.BORDERS))
         {
             WriteBorder(dir, name, border);
         }
@@ -151,8 +153,25 @@ public static class UiKit
           nine-slice {HomeArt.BAR_BORDER_SIDE} px left and right, {HomeArt.BAR_BORDER_TOP} px top, {HomeArt.BAR_BORDER_BOTTOM} px bottom.
         - `tab_select` ({HomeArt.SELECT_WIDTH} x {HomeArt.SELECT_HEIGHT}): the raised orange plate that slides under the chosen tab.
 
+        ## Lucky-spin pieces (1 px per layout unit)
+
+        - `spin_wheel` ({LuckySpinArt.WHEEL_SIZE} x {LuckySpinArt.WHEEL_SIZE}): the turning disc, radius {LuckySpinArt.DISC_RADIUS} px, six segments; the first is centred at
+          the top and the others follow every 60 degrees counter-clockwise, the order of the slots' angles.
+        - `spin_frame` ({LuckySpinArt.FRAME_SIZE} x {LuckySpinArt.FRAME_SIZE}): the fixed gold rim with {LuckySpinArt.BULBS} bulbs, open in the middle for the disc.
+        - `spin_pointer` ({LuckySpinArt.POINTER_WIDTH} x {LuckySpinArt.POINTER_HEIGHT}): the red pointer over the top of the rim, tip at the bottom.
+        - `spin_hub` ({LuckySpinArt.HUB_SIZE} x {LuckySpinArt.HUB_SIZE}): the gold-and-cream middle with a star.
+        - `spin_light` ({LuckySpinArt.LIGHT_SIZE} x {LuckySpinArt.LIGHT_SIZE}): the prize light, the top segment glowing, laid over the disc.
+
+        ## Daily calendar pieces
+
+        - `daily_card`, `daily_card_big` ({DailyArt.CARD_WIDTH} x {DailyArt.CARD_HEIGHT}): a day's card, cream with an orange header band, and gold
+          with a red band for the big days; nine-slice {DailyArt.CARD_BORDER} px, {DailyArt.CARD_TOP_BORDER} px at the top (the band, {DailyArt.HEADER} px, keeps its height).
+        - `daily_choose` (same size): the glowing frame round the day on offer; nine-slice {DailyArt.FRAME_BORDER} px.
+        - `daily_dark` (same size): the veil over a claimed day; nine-slice {DailyArt.VEIL_BORDER} px.
+        - `daily_day1` ({DailyArt.DAY1_SIZE} x {DailyArt.DAY1_SIZE}): day 1's welcome gift, a box tipped open with coins.
+
         Nine-slice borders are written beside each stretchable picture as `NAME.sprite.json` (the panel, the pill
-        buttons, the ribbon, the row, the toast, the ranking rows, the tabs, the progress groove, the shop card and its frame).
+        buttons, the ribbon, the row, the toast, the ranking rows, the tabs, the progress groove, the shop card and its frame, and the day cards).
 
         ## Icons ({Icons.SIZE} x {Icons.SIZE})
 

@@ -8,6 +8,7 @@ using Orchard.Game.Core;
 using Orchard.Game.Data;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell;
+using Orchard.Game.Tests.Data;
 using Orchard.Game.Shell.Home;
 using Orchard.Game.Shell.Popups;
 
@@ -73,7 +74,7 @@ public sealed class SceneFlowTests : StartupTest
     public void FirstReturnHome_OffersTheUnclaimedDailyReward_OnceTheHomeSceneIsUp()
     {
         LaunchIntoHome();
-        GameReference.Instance.dailySO = new Days(7);
+        GameReference.Instance.dailySO = TestCalendars.Days(7);
         UserData.Instance.IsClaimDaily = false;
         UserData.Instance.CountDailyReward = 1;
         Manager.ShowSceneGameplay(false, static () => GameplayController.Instance.Init(true, false));
@@ -223,9 +224,4 @@ public sealed class SceneFlowTests : StartupTest
 
     private List<object> FindAll(Type type) =>
         Runtime.FindObjectsOfType<Component>(includeInactive: true).Where(c => c.GetType() == type).Cast<object>().ToList();
-
-    private sealed class Days(int count) : IDailyTable
-    {
-        public int DayCount => count;
-    }
 }
