@@ -95,6 +95,8 @@ public sealed class HomeController : Singleton<HomeController>
 
     /// <summary>Recounts the store badge.</summary>
     public void SortNotiShop() => _shopUI?.DetectShowNotification();
+    /// <summary>Redraws the daily badge (the daily popup calls it after each change).</summary>
+    public void CheckNotiDaily() => _homeUI?.CheckNotiDaily();
 
     public void OnClickSetting()
     {

@@ -7,8 +7,9 @@ using Orchard.Game.Shell.Popups;
 namespace Orchard.Game.Shell.Home;
 
 /// <summary>
-/// Builds the home tab in its page: the game's title and the best score at the top, the three mascots of the theme
-/// in use in the middle, and at the bottom the continue and new-game buttons with the ranking button beside them.
+/// Builds the home tab in its page: the game's title and the best score at the top between the daily-reward and
+/// lucky-spin buttons (each with its badge), the three mascots of the theme in use in the middle, and at the bottom
+/// the continue and new-game buttons with the ranking button beside them.
 /// What hangs from the top stays there and what stands on the bottom stays there, so a taller window only opens the
 /// space round the mascots. (The game is free of a paid ad removal on the desktop, so there is no button for it.)
 /// </summary>
@@ -22,10 +23,15 @@ public static class HomeTabPrefab
     public const string CONTINUE_BUTTON = "ContinueButton";
     public const string NEW_GAME_BUTTON = "NewGameButton";
     public const string RANKING_BUTTON = "RankingButton";
+    public const string DAILY_BUTTON = "DailyButton";
+    public const string SPIN_BUTTON = "SpinButton";
+    public const string DAILY_LABEL = "签到";
+    public const string SPIN_LABEL = "转盘";
 
     public const float MAIN_BUTTON_WIDTH = 560f;
     public const float SIDE_BUTTON = 160f;
     public const float SIDE_X = 390f;
+    public const float BADGE = 56f;
 
     private static readonly Color _captionOutline = Color.FromHex("#8a4a24");
 
@@ -53,7 +59,14 @@ public static class HomeTabPrefab
         var ranking = SideButton(bottom.Transform, RANKING_BUTTON, "UI/icon_ranking", RANKING_LABEL, new Vector2(-SIDE_X, 250f));
         ranking.OnClick += ui.OnClickRanking;
 
+        // The daily reward and the lucky spin stand either side of the best score, each with its badge.
+        var daily = SideButton(top.Transform, DAILY_BUTTON, "UI/icon_calendar", DAILY_LABEL, new Vector2(-SIDE_X, -330f));
+        daily.OnClick += ui.OnClickDaily;
+        var spin = SideButton(top.Transform, SPIN_BUTTON, "UI/icon_wheel", SPIN_LABEL, new Vector2(SIDE_X, -330f));
+        spin.OnClick += ui.OnClickSpin;
+
         ui.Setup(best, continueButton, continueHolder.GetComponent<BubblePulse>()!, newGame, newGameHolder.GetComponent<BubblePulse>()!, decor);
+        ui.SetupBadges(Badge(daily), Badge(spin));
         return ui;
     }
 
@@ -68,6 +81,14 @@ public static class HomeTabPrefab
         label.OutlineColor = _captionOutline;
         label.OutlineWidth = 5f;
         return button;
+    }
+
+    // The red dot on a button's top-right edge, off until something waits behind the button.
+    private static GameObject Badge(UIButton button)
+    {
+        var badge = PopupKit.Picture(button.Transform, "Badge", "UI/badge_dot", new Vector2(BADGE, BADGE), new Vector2(SIDE_BUTTON * 0.36f, SIDE_BUTTON * 0.36f));
+        badge.SetActive(false);
+        return badge;
     }
 
     // A full-width band of no height on the page's top (1) or bottom (0) edge; what it holds is placed from that edge.

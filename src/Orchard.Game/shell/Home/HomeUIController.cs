@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Orchard.Engine;
 using Orchard.Engine.Core;
+using Orchard.Engine.Messaging;
 using Orchard.Engine.UI;
 using LumbraSDK;
 using Orchard.Game.Core;
@@ -12,8 +14,8 @@ using Orchard.Game.Shell.Popups;
 namespace Orchard.Game.Shell.Home;
 
 /// <summary>
-/// The home tab: the best score, shown once the start-up loading has completed, and the continue and new-game
-/// buttons. Continue shows only when there is a saved game to resume; with one, new game asks first. Each button
+/// The home tab: the best score, shown once the start-up loading has completed, the continue and new-game
+/// buttons, and the daily-reward and lucky-spin buttons with their badges (the day's free spin is granted here). Continue shows only when there is a saved game to resume; with one, new game asks first. Each button
 /// acts once: a second tap before the scene has switched does nothing.
 /// </summary>
 public sealed class HomeUIController : Component
@@ -27,6 +29,9 @@ public sealed class HomeUIController : Component
     private BubblePulse? _newGameBubble;
     private HomeMascots? _mascots;
     private bool _isClicked;
+    private GameObject? _notificationDaily;
+    private GameObject? _notificationSpin;
+    private DisposableBag? _disposable;
 
     /// <summary>Wired by the home scene's builder; each play button's size and swell are set on its holder.</summary>
     public void Setup(CountUpText bestScore, UIButton continueButton, BubblePulse continueBubble, UIButton newGame, BubblePulse newGameBubble, HomeMascots mascots)
@@ -39,7 +44,20 @@ public sealed class HomeUIController : Component
         _mascots = mascots;
     }
 
+    /// <summary>Wired by the home scene's builder: the badges of the daily-reward and lucky-spin buttons.</summary>
+    public void SetupBadges(GameObject daily, GameObject spin)
+    {
+        _notificationDaily = daily;
+        _notificationSpin = spin;
+    }
+
     public UIButton? ContinueButton => _btnContinue;
+
+    /// <summary>Whether the daily-reward button's badge shows.</summary>
+    public bool IsDailyBadgeOn => _notificationDaily is { ActiveSelf: true };
+
+    /// <summary>Whether the lucky-spin button's badge shows.</summary>
+    public bool IsSpinBadgeOn => _notificationSpin is { ActiveSelf: true };
 
     public UIButton? NewGameButton => _btnNewGame;
 
@@ -61,6 +79,49 @@ public sealed class HomeUIController : Component
         StartCoroutine(ShowBestScoreWhenLoaded());
         LoadAnimalDecor();
         CheckNotiChallenges();
+        LoadDataNotificationUI();
+        CheckNotiDaily();
+    }
+
+    protected override void OnEnable()
+    {
+        _disposable = new DisposableBag();
+        EngineRuntime.Current.Messages.Subscribe<SpinningDone>(_ => UpdateNotification()).AddTo(_disposable);
+
+        // Back on the home tab, the badges show what waits now.
+        UpdateNotification();
+        CheckNotiDaily();
+    }
+
+    protected override void OnDisable()
+    {
+        _disposable?.Dispose();
+        _disposable = null;
+    }
+
+    /// <summary>The free spin of the day, granted when due, and the spin badge.</summary>
+    public void LoadDataNotificationUI()
+    {
+        LuckySpinRules.GrantFreeSpin();
+        UpdateNotification();
+    }
+
+    /// <summary>The spin badge: on exactly while a free spin is waiting.</summary>
+    public void UpdateNotification() => _notificationSpin?.SetActive(UserData.Instance.CountTotalSpin > 0);
+
+    /// <summary>The daily badge: on exactly while a day's reward is waiting to be claimed.</summary>
+    public void CheckNotiDaily() => _notificationDaily?.SetActive(DailyCalendar.IsClaimable);
+
+    public void OnClickDaily()
+    {
+        AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
+        UIManager.Instance.ShowPopupDaily();
+    }
+
+    public void OnClickSpin()
+    {
+        AudioManager.Instance.PlaySound(SOUND_INDEX.BUTTON);
+        UIManager.Instance.ShowPopupLuckySpin();
     }
 
     /// <summary>The challenges badge counts the ranks waiting to be claimed.</summary>

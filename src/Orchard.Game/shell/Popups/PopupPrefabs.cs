@@ -30,7 +30,7 @@ public static class PopupPrefabs
         [PopupType.AskNewGame] = ("Popups/PopupAskNewGame", PopupAskNewGamePrefab.Build),
         [PopupType.FreeCoin] = ("Popups/PopupFreeCoin", PopupFreeCoinPrefab.Build),
         [PopupType.Tutorial] = ("Popups/PopupTutorial", PopupTutorialPrefab.Build),
-        [PopupType.LuckySpin] = ("Popups/PopupLuckySpinController", null),
+        [PopupType.LuckySpin] = ("Popups/PopupLuckySpinController", PopupLuckySpinPrefab.Build),
         [PopupType.Reward] = ("Popups/PopupReward", PopupRewardPrefab.Build),
         [PopupType.DailyLogin] = ("Popups/PopupDaily", null),
         [PopupType.Developer] = ("Popups/PopupDeveloper", DeveloperPanelPrefab.Build),

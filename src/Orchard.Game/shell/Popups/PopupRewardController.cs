@@ -5,7 +5,8 @@ namespace Orchard.Game.Shell.Popups;
 
 /// <summary>
 /// Shows one or three prizes; collecting grants every one of them at once (gold stored whole, its coins flying to
-/// the coin bar as its picture), then runs the caller's close callback. One collect per set-up.
+/// the coin bar as its picture), then runs the caller's close callback. One collect per set-up. What paid for the
+/// prizes (a daily claim, a free spin) is stored in the frame of the grant, just before it, so one write holds both.
 /// </summary>
 public sealed class PopupRewardController : Popup
 {
@@ -17,10 +18,11 @@ public sealed class PopupRewardController : Popup
     /// <summary>Run once the prizes are granted; set by each <see cref="Init"/>.</summary>
     public Action? closeCallBack;
     private bool _isClicked;
+    private Action? _beforeGrant;
 
     public IReadOnlyList<Reward> ListReward => _listReward;
 
-    public void Init(Reward[] listReward, Action? funcCallback)
+    public void Init(Reward[] listReward, Action? funcCallback, Action? beforeGrant = null)
     {
         _isClicked = false;
         AudioManager.Instance.PlaySound(SOUND_INDEX.REWARDS);
@@ -30,6 +32,7 @@ public sealed class PopupRewardController : Popup
         layout3Item?.GameObject.SetActive(!one);
         DrawItemRewards(one ? layout1Item : layout3Item);
         closeCallBack = funcCallback;
+        _beforeGrant = beforeGrant;
     }
 
     /// <summary>Each slot of the layout, in child order, shows the prize of the same position.</summary>
@@ -63,6 +66,9 @@ public sealed class PopupRewardController : Popup
 
         _isClicked = true;
         OnHide(null);
+        var paid = _beforeGrant;
+        _beforeGrant = null;
+        paid?.Invoke();
         HandleGetReward();
         var callback = closeCallBack;
         closeCallBack = null;

@@ -209,15 +209,18 @@ public sealed partial class UIManager
     /// <summary>
     /// One or three prizes; collecting grants them all and then runs <paramref name="callback"/>. Every prize in the
     /// game is handed out through here; without the popup the prizes are granted at once, so nothing won is lost.
+    /// <paramref name="onCollect"/> runs in the frame of the grant, just before it, for what must be stored in the
+    /// same write as the prizes (the claim that paid for them).
     /// </summary>
-    public void ShowPopupReward(Reward[] rewards, Action? callback)
+    public void ShowPopupReward(Reward[] rewards, Action? callback, Action? onCollect = null)
     {
         if (ShowBuilt<PopupRewardController>(PopupType.Reward) is { } popup)
         {
-            popup.Init(rewards, callback);
+            popup.Init(rewards, callback, onCollect);
             return;
         }
 
+        onCollect?.Invoke();
         RewardGrant.GrantAll(rewards, null);
         callback?.Invoke();
     }
@@ -225,8 +228,10 @@ public sealed partial class UIManager
     /// <summary>The tutorial: the eleven fruits of the theme in use.</summary>
     public void ShowPopupTutorial() => ShowBuilt<PopupTutorialController>(PopupType.Tutorial)?.Init();
 
+    public PopupLuckySpinController? PopupLuckySpinController => GetPopup(PopupType.LuckySpin) as PopupLuckySpinController;
+
     /// <summary>The lucky-spin wheel.</summary>
-    public void ShowPopupLuckySpin() => ReportNotInGame(PopupType.LuckySpin);
+    public void ShowPopupLuckySpin() => ShowBuilt<PopupLuckySpinController>(PopupType.LuckySpin)?.Init(null);
 
     /// <summary>The daily login reward.</summary>
     public void ShowPopupDaily() => ReportNotInGame(PopupType.DailyLogin);
