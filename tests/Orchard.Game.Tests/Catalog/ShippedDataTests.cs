@@ -12,6 +12,8 @@ public sealed class ShippedDataTests : GameTest
     private const string MISSIONS = "Config/Missions.json";
     private const string THEMES = "Config/ThemeConfig.json";
     private const string BACKGROUNDS = "Config/BackgroundConfig.json";
+    private const string DAILY = "Config/DailyConfig.json";
+    private const string SPIN = "Config/LuckySpinConfig.json";
 
     private const string NAMES = "Config/FruitNames.json";
 
@@ -147,6 +149,53 @@ public sealed class ShippedDataTests : GameTest
         Assert.Contains(expected, fault);
     }
 
+    public static TheoryData<string, string> BrokenCalendars => new()
+    {
+        { """{ "listDailyData": [] }""", "listDailyData: 0 days; the calendar holds 1 to 15" },
+        { Daily(days => days.Add(days[0]!.DeepClone())), "listDailyData: 16 days" },
+        { Daily(days => Rewards(days, 6).RemoveAt(2)), "row 6 (day 7): 2 rewards; a day gives one or three" },
+        { Daily(days => Rewards(days, 2)[0]!["Quantity"] = 155), "row 2 (day 3), reward 0: gold 155 is not a whole number of tens" },
+        { Daily(days => Rewards(days, 2)[0]!["Quantity"] = 0), "row 2 (day 3), reward 0: Quantity is 0, not between 10 and 100000" },
+        { Daily(days => Rewards(days, 1)[0]!["IndexReward"] = 4), "row 1 (day 2), reward 0: IndexReward is 4, not between 1 and 3" },
+        { Daily(days => Rewards(days, 1)[0]!["Quantity"] = 0), "row 1 (day 2), reward 0: Quantity is 0, not between 1 and 99" },
+        { Daily(days => Rewards(days, 14)[0]!["IndexReward"] = 0), "row 14 (day 15), reward 0: IndexReward is 0, not between 1 and 99" },
+        { Daily(days => Rewards(days, 0)[0]!["RewardType"] = "DIAMOND"), "not readable" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenCalendars))]
+    public void BrokenCalendar_IsNamedByFileDayAndFault(string json, string expected)
+    {
+        var fault = Assert.Single(CheckWith(DAILY, json));
+
+        Assert.StartsWith("resources/Config/DailyConfig.json ", fault);
+        Assert.Contains(expected, fault);
+    }
+
+    public static TheoryData<string, string> BrokenWheels => new()
+    {
+        { Wheel(slots => slots.RemoveAt(5)), "listItemSpinConfig: 5 slots; the wheel has 6" },
+        { Wheel(slots => slots[0]!["Rate"] = 30), "rates add up to 95, not 100" },
+        { Wheel(slots => { slots[0]!["Rate"] = -5; slots[5]!["Rate"] = 45; }), "row 0 (key 1): Rate is -5, not between 0 and 100" },
+        { Wheel(slots => slots[3]!["Key"] = 2), "keys are not 1 to 6, each once" },
+        { Wheel(slots => slots[3]!["Key"] = 7), "row 3 (key 7): Key is 7, not between 1 and 6" },
+        { Wheel(slots => slots[2]!["Angle"] = 90), "row 2 (key 3): Angle 90 is not one of the wheel's six segments" },
+        { Wheel(slots => slots[2]!["Angle"] = 60), "two slots share an angle" },
+        { Wheel(slots => slots[5]!["Value"] = 500), "row 5 (key 6): shows GOLD 500 but grants GOLD x300 #0" },
+        { Wheel(slots => slots[1]!["Type"] = "GOLD"), "row 1 (key 2): shows GOLD 1 but grants POWER_ITEM x1 #1" },
+        { Wheel(slots => slots[4]!["Reward"]!["IndexReward"] = 9), "row 4 (key 5): IndexReward is 9, not between 1 and 3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenWheels))]
+    public void BrokenWheel_IsNamedByFileSlotAndFault(string json, string expected)
+    {
+        var fault = Assert.Single(CheckWith(SPIN, json));
+
+        Assert.StartsWith("resources/Config/LuckySpinConfig.json ", fault);
+        Assert.Contains(expected, fault);
+    }
+
     [Fact]
     public void MissingTable_IsAFault()
     {
@@ -168,7 +217,7 @@ public sealed class ShippedDataTests : GameTest
     {
         var root = Path.Combine(Paths.DataFolder, "resources");
         var shipped = ResourceLibrary.FindDefaultRoot();
-        foreach (var file in new[] { CATALOG, REMOTE, MISSIONS, THEMES, BACKGROUNDS, NAMES, "Config/ChallengeConfig.json" })
+        foreach (var file in new[] { CATALOG, REMOTE, MISSIONS, THEMES, BACKGROUNDS, NAMES, "Config/ChallengeConfig.json", DAILY, SPIN })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, file))!);
             File.Copy(Path.Combine(shipped, file), Path.Combine(root, file), overwrite: true);
@@ -196,6 +245,12 @@ public sealed class ShippedDataTests : GameTest
         change(root);
         return root.ToJsonString();
     }
+
+    private static string Daily(Action<JsonArray> change) => Edited(DAILY, "listDailyData", change);
+
+    private static JsonArray Rewards(JsonArray days, int index) => days[index]!["listReward"]!.AsArray();
+
+    private static string Wheel(Action<JsonArray> change) => Edited(SPIN, "listItemSpinConfig", change);
 
     private static JsonArray Group(JsonObject table, int index) => table["GroupMission"]![index]!["ListMission"]!.AsArray();
 

@@ -259,7 +259,7 @@ public static class LuckySpinArt
         using (var glow = new SKPaint
         {
             IsAntialias = true,
-            Shader = Gfx.Radial(new SKPoint(m, m), r, [Gfx.WithAlpha(SKColors.White, 0.05f), Gfx.WithAlpha(Gfx.Hex("#fff6c0"), 0.55f), Gfx.WithAlpha(SKColors.White, 0.85f)], [0.15f, 0.75f, 1f]),
+            Shader = Gfx.Radial(new SKPoint(m, m), r, [Gfx.WithAlpha(Gfx.Hex("#fff6c0"), 0.35f), Gfx.WithAlpha(Gfx.Hex("#fff6c0"), 0.7f), Gfx.WithAlpha(SKColors.White, 0.95f)], [0.2f, 0.7f, 1f]),
             MaskFilter = Gfx.Blur(4),
         })
         {

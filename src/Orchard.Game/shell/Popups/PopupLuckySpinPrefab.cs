@@ -25,9 +25,9 @@ public static class PopupLuckySpinPrefab
     private const float WHEEL_SCALE = 0.95f;
     private const float DISC = 720f;
     private const float FRAME = 860f;
-    private const float ICON_RADIUS = 232f;
+    private const float ICON_RADIUS = 248f;
     private const float ICON_SIZE = 124f;
-    private const float LABEL_RADIUS = 128f;
+    private const float LABEL_RADIUS = 150f;
     private const float POINTER_Y = 392f;
     private const float HINT_Y = -405f;
     private const float BUTTON_Y = -525f;
