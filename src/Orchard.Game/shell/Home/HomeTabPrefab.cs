@@ -66,7 +66,7 @@ public static class HomeTabPrefab
         spin.OnClick += ui.OnClickSpin;
 
         ui.Setup(best, continueButton, continueHolder.GetComponent<BubblePulse>()!, newGame, newGameHolder.GetComponent<BubblePulse>()!, decor);
-        ui.SetupBadges(Badge(daily), Badge(spin));
+        ui.SetupRewards(daily, Badge(daily), spin, Badge(spin));
         return ui;
     }
 

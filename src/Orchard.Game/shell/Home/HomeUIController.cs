@@ -31,6 +31,8 @@ public sealed class HomeUIController : Component
     private bool _isClicked;
     private GameObject? _notificationDaily;
     private GameObject? _notificationSpin;
+    private UIButton? _btnDaily;
+    private UIButton? _btnSpin;
     private DisposableBag? _disposable;
 
     /// <summary>Wired by the home scene's builder; each play button's size and swell are set on its holder.</summary>
@@ -44,12 +46,18 @@ public sealed class HomeUIController : Component
         _mascots = mascots;
     }
 
-    /// <summary>Wired by the home scene's builder: the badges of the daily-reward and lucky-spin buttons.</summary>
-    public void SetupBadges(GameObject daily, GameObject spin)
+    /// <summary>Wired by the home scene's builder: the daily-reward and lucky-spin buttons and their badges.</summary>
+    public void SetupRewards(UIButton daily, GameObject dailyBadge, UIButton spin, GameObject spinBadge)
     {
-        _notificationDaily = daily;
-        _notificationSpin = spin;
+        _btnDaily = daily;
+        _notificationDaily = dailyBadge;
+        _btnSpin = spin;
+        _notificationSpin = spinBadge;
     }
+
+    public UIButton? DailyButton => _btnDaily;
+
+    public UIButton? SpinButton => _btnSpin;
 
     public UIButton? ContinueButton => _btnContinue;
 
