@@ -40,7 +40,7 @@ public sealed class AutoplayDriver
     private bool _consentPressed;
     private Vector2 _pointer;
     private GameplayController? _controller;
-    private readonly AutoplayHome _home = new();
+    private readonly AutoplayHome _home;
     private readonly AutoplayMissions _missions = new();
     private readonly AutoplayShopper _shopper;
     private readonly AutoplayCongrat _congrat;
@@ -54,6 +54,7 @@ public sealed class AutoplayDriver
         _shopper = new AutoplayShopper(seed);
         _congrat = new AutoplayCongrat(seed);
         Report = new AutoplayReport { Seed = seed };
+        _home = new AutoplayHome(Report.Rewards);
     }
 
     public AutoplayReport Report { get; }

@@ -11,12 +11,16 @@ namespace Orchard.Game.Autoplay;
 
 /// <summary>
 /// The bot's way through the start-up: it touches nothing while the loading screen or a scene switch is up, and
-/// on the home screen it presses continue when a saved game is offered, new game otherwise, with the pointer on
-/// the button (one frame down, one up), as a person would.
+/// on the home screen it first takes the daily reward and the free spin that wait for it, then presses continue
+/// when a saved game is offered, new game otherwise, with the pointer on the button (one frame down, one up), as
+/// a person would.
 /// </summary>
 internal sealed class AutoplayHome
 {
+    private readonly AutoplayRewards _rewards;
     private bool _pressed;
+
+    public AutoplayHome(AutoplayRewardsReport rewards) => _rewards = new AutoplayRewards(rewards);
 
     /// <summary>The home screen is the scene in use.</summary>
     public bool IsOnHome => GameManager.Find()?.IndexSceneUse == SceneName.HOME && HomeController.Find() != null;
@@ -44,7 +48,23 @@ internal sealed class AutoplayHome
             return new InputSnapshot { PointerPosition = pointer };
         }
 
-        if (!IsOnHome || !IsScreenClear || UIManager.Instance.IsShowingPopup || HomeController.Find()?.GetHomeUI is not { } home)
+        if (!IsOnHome)
+        {
+            _rewards.LeftHome();
+            return new InputSnapshot { PointerPosition = pointer };
+        }
+
+        if (!IsScreenClear || HomeController.Find()?.GetHomeUI is not { } home)
+        {
+            return new InputSnapshot { PointerPosition = pointer };
+        }
+
+        if (_rewards.Next(home, out var busy) is { } rewardButton)
+        {
+            return Press(rewardButton, ref pointer);
+        }
+
+        if (busy || UIManager.Instance.IsShowingPopup)
         {
             return new InputSnapshot { PointerPosition = pointer };
         }
@@ -57,6 +77,12 @@ internal sealed class AutoplayHome
         }
 
         startup.HomeChoice = button == continueButton ? AutoplayStartup.CONTINUE : AutoplayStartup.NEW_GAME;
+        return Press(button, ref pointer);
+    }
+
+    // The pointer goes down on the middle of the button; the next frame lets go there.
+    private InputSnapshot Press(UIButton button, ref Vector2 pointer)
+    {
         button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
         pointer = button.GetComponent<RectTransform>()!.ScreenRect.Center;
         _pressed = true;

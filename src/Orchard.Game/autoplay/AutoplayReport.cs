@@ -58,6 +58,9 @@ public sealed class AutoplayReport
     /// <summary>Gold the purchases took.</summary>
     public int GoldSpent { get; set; }
 
+    /// <summary>The daily rewards claimed and the free spins taken on the home screen, with their prizes.</summary>
+    public AutoplayRewardsReport Rewards { get; set; } = new();
+
     /// <summary>Where the remote configuration was fetched from: "none", a file path or an https address.</summary>
     public string RemoteConfigSource { get; set; } = "none";
 

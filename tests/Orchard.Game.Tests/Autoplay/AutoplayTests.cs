@@ -164,6 +164,36 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void At_home_the_bot_takes_the_days_reward_and_its_free_spin_once_and_the_same_for_the_same_seed()
+    {
+        var runs = new List<AutoplayReport>();
+        for (var i = 0; i < 2; i++)
+        {
+            var paths = NewDataFolder();
+            try
+            {
+                Play(9, 0, paths);
+                runs.Add(Play(9, 3, paths));
+                var sameDay = Play(9, 3, paths);
+                Assert.Equal(0, sameDay.Rewards.DailyDaysClaimed);
+                Assert.Equal(0, sameDay.Rewards.Spins);
+            }
+            finally
+            {
+                DeleteFolder(paths);
+            }
+        }
+
+        var rewards = runs[0].Rewards;
+        Assert.Equal(1, rewards.DailyDaysClaimed);
+        Assert.Equal(["GOLD x100 #0"], rewards.DailyPrizes);
+        Assert.Equal(1, rewards.Spins);
+        Assert.Single(rewards.SpinPrizes);
+        Assert.Equal(3, runs[0].Drops);
+        Assert.Equal(runs[0].ToComparableJson(), runs[1].ToComparableJson());
+    }
+
+    [Fact]
     public void Another_seed_plays_another_game()
     {
         var a = Play(1, 60);

@@ -96,6 +96,9 @@ public sealed class HomeUIController : Component
         _disposable = new DisposableBag();
         EngineRuntime.Current.Messages.Subscribe<SpinningDone>(_ => UpdateNotification()).AddTo(_disposable);
 
+        // The free spin is spent when its prize is collected, after the wheel stopped.
+        EngineRuntime.Current.Messages.Subscribe<ContinueFakeSpin>(_ => UpdateNotification()).AddTo(_disposable);
+
         // Back on the home tab, the badges show what waits now.
         UpdateNotification();
         CheckNotiDaily();

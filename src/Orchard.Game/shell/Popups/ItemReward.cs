@@ -63,17 +63,26 @@ public sealed class ItemReward : Component
             return;
         }
 
+        imgItem.Sprite = PictureOf(reward, listSpriteGold, listSpritePowerItem);
+        imgItem.PreserveAspect = true;
+    }
+
+    /// <summary>
+    /// The picture of a prize: the gold heap for its amount, the power item's, or the theme's or background's
+    /// preview; none for a prize naming nothing the game has.
+    /// </summary>
+    public static Sprite? PictureOf(Reward reward, Sprite?[] gold, Sprite?[] powerItems)
+    {
         var index = reward.IndexReward - 1;
         var reference = GameReference.Instance;
-        imgItem.Sprite = reward.RewardType switch
+        return reward.RewardType switch
         {
-            RewardType.GOLD => At(listSpriteGold, GoldSpriteIndex(reward.Quantity)),
-            RewardType.POWER_ITEM => At(listSpritePowerItem, index),
+            RewardType.GOLD => At(gold, GoldSpriteIndex(reward.Quantity)),
+            RewardType.POWER_ITEM => At(powerItems, index),
             RewardType.THEME => reference.GetThemeConfig(index)?.SpritePreview,
             RewardType.BACKGROUND => reference.GetBackgroundConfig(index)?.SpritePreview,
             _ => null,
         };
-        imgItem.PreserveAspect = true;
     }
 
     private static Sprite? At(Sprite?[] sprites, int index) => index >= 0 && index < sprites.Length ? sprites[index] : null;

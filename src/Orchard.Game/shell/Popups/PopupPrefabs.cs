@@ -32,7 +32,7 @@ public static class PopupPrefabs
         [PopupType.Tutorial] = ("Popups/PopupTutorial", PopupTutorialPrefab.Build),
         [PopupType.LuckySpin] = ("Popups/PopupLuckySpinController", PopupLuckySpinPrefab.Build),
         [PopupType.Reward] = ("Popups/PopupReward", PopupRewardPrefab.Build),
-        [PopupType.DailyLogin] = ("Popups/PopupDaily", null),
+        [PopupType.DailyLogin] = ("Popups/PopupDaily", PopupDailyPrefab.Build),
         [PopupType.Developer] = ("Popups/PopupDeveloper", DeveloperPanelPrefab.Build),
     };
 

@@ -61,24 +61,35 @@ public static class PopupRewardPrefab
     }
 
     // A card with the prize's picture in its upper part and the amount across its foot.
-    private static void Slot(Transform parent, Vector2 position, Vector2 size, float picture, float fontSize)
+    private static void Slot(Transform parent, Vector2 position, Vector2 size, float picture, float fontSize) =>
+        RewardView(parent, position, size, picture, fontSize, "UI/shop_card");
+
+    /// <summary>
+    /// One prize's view at <paramref name="position"/>: its picture (<paramref name="picture"/> units, in the upper
+    /// part) and its amount across the foot, on a card picture when one is given.
+    /// </summary>
+    public static ItemReward RewardView(Transform parent, Vector2 position, Vector2 size, float picture, float fontSize, string? card = null)
     {
-        var card = PopupKit.Picture(parent, "ItemReward", "UI/shop_card", size, position);
-        card.GetComponent<UIImage>()!.Type = ImageType.Sliced;
-        var image = PopupKit.Node("Item", card.Transform, new Vector2(0f, (size.Y * 0.5f) - 24f - (picture * 0.5f)), new Vector2(picture, picture)).AddComponent<UIImage>();
+        var view = card == null ? PopupKit.Node("ItemReward", parent, position, size) : PopupKit.Picture(parent, "ItemReward", card, size, position);
+        if (view.GetComponent<UIImage>() is { } cardImage)
+        {
+            cardImage.Type = ImageType.Sliced;
+        }
+
+        var image = PopupKit.Node("Item", view.Transform, new Vector2(0f, (size.Y * 0.5f) - 24f - (picture * 0.5f)), new Vector2(picture, picture)).AddComponent<UIImage>();
         image.RaycastTarget = false;
         image.PreserveAspect = true;
-        var quantity = PopupKit.Text(card.Transform, "", new Vector2(0f, (-size.Y * 0.5f) + 20f + (fontSize * 0.6f)), new Vector2(size.X - 40f, fontSize * 1.2f), fontSize);
+        var quantity = PopupKit.Text(view.Transform, "", new Vector2(0f, (-size.Y * 0.5f) + 20f + (fontSize * 0.6f)), new Vector2(size.X - 40f, fontSize * 1.2f), fontSize);
         quantity.WordWrap = false;
         quantity.AutoShrink = true;
         quantity.Color = Color.WHITE;
         quantity.OutlineColor = Color.FromHex("#8a4a24");
         quantity.OutlineWidth = 5f;
 
-        var item = card.AddComponent<ItemReward>();
+        var item = view.AddComponent<ItemReward>();
         item.Setup(image, quantity);
-        var assets = EngineRuntime.Current.Assets;
-        item.listSpriteGold = GOLD_SPRITES.Select(assets.Load<Sprite>).ToArray();
-        item.listSpritePowerItem = POWER_SPRITES.Select(assets.Load<Sprite>).ToArray();
+        item.listSpriteGold = RewardPictures.Gold;
+        item.listSpritePowerItem = RewardPictures.PowerItems;
+        return item;
     }
 }

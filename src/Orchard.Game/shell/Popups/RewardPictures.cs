@@ -4,17 +4,22 @@ using Orchard.Game.Core;
 
 namespace Orchard.Game.Shell.Popups;
 
-/// <summary>The picture that stands for a prize.</summary>
+/// <summary>The pictures prizes are drawn with: the gold heaps and the power items, and the one that stands for a prize.</summary>
 public static class RewardPictures
 {
-    public static Sprite? Of(Reward reward)
+    /// <summary>Gold from a small heap to a large one.</summary>
+    public static Sprite?[] Gold => Load(PopupRewardPrefab.GOLD_SPRITES);
+
+    /// <summary>The three power items in <see cref="PowerType"/> order.</summary>
+    public static Sprite?[] PowerItems => Load(PopupRewardPrefab.POWER_SPRITES);
+
+    /// <summary>The picture of <paramref name="reward"/>, as a reward view shows it.</summary>
+    public static Sprite? Of(Reward reward) => ItemReward.PictureOf(reward, Gold, PowerItems);
+
+    // The engine caches each picture by path; the arrays are the views' own.
+    private static Sprite?[] Load(string[] paths)
     {
         var assets = EngineRuntime.Current.Assets;
-        return reward.RewardType switch
-        {
-            RewardType.GOLD => assets.Load<Sprite>("UI/icon_coin"),
-            RewardType.POWER_ITEM => assets.Load<Sprite>(reward.IndexReward switch { 1 => "UI/icon_power_cull", 2 => "UI/icon_power_slice", _ => "UI/icon_power_shake" }),
-            _ => assets.Load<Sprite>("UI/icon_gift"),
-        };
+        return paths.Select(assets.Load<Sprite>).ToArray();
     }
 }

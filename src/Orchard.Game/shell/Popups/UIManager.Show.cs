@@ -233,8 +233,10 @@ public sealed partial class UIManager
     /// <summary>The lucky-spin wheel.</summary>
     public void ShowPopupLuckySpin() => ShowBuilt<PopupLuckySpinController>(PopupType.LuckySpin)?.Init(null);
 
+    public PopupDailyController? PopupDailyController => GetPopup(PopupType.DailyLogin) as PopupDailyController;
+
     /// <summary>The daily login reward.</summary>
-    public void ShowPopupDaily() => ReportNotInGame(PopupType.DailyLogin);
+    public void ShowPopupDaily() => ShowBuilt<PopupDailyController>(PopupType.DailyLogin)?.Init();
 
     /// <summary>Builds the popup if needed and shows it; null (and one log line) when the game does not have it.</summary>
     private T? ShowBuilt<T>(PopupType type)

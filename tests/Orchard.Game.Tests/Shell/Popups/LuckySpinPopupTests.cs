@@ -64,25 +64,35 @@ public sealed class LuckySpinPopupTests : PopupTest
     }
 
     [Fact]
-    public void TheFreeSpin_ShowsTheAdButtonAfterIt_AndIsSpentWithItsPrize()
+    public void TheFreeSpin_ShowsTheAdButtonAfterIt_AndIsSpentInTheWriteOfItsPrize()
     {
+        UseWheel(SlotsWithAllChanceOn(key: 3));
         OpenWheel();
         Assert.True(Spin.ButtonSpin!.GameObject.ActiveSelf);
         Assert.False(Spin.ButtonAdsSpin!.GameObject.ActiveSelf);
+        var charges = User.PowerData.GetPowerNumber(PowerType.CullTheWeak);
 
         Click(Spin.ButtonSpin);
         Frames(2);
-
         Assert.False(Spin.ButtonSpin.GameObject.ActiveSelf);
         Assert.True(Spin.ButtonAdsSpin.GameObject.ActiveSelf);
-        Assert.Equal(1, User.CountTotalSpin);
         Seconds(_spunAndLit);
+
+        Assert.Equal(1, User.CountTotalSpin);
+        Assert.Equal(charges, User.PowerData.GetPowerNumber(PowerType.CullTheWeak));
+        CollectPrize();
+
         Assert.Equal(0, User.CountTotalSpin);
+        Assert.Equal(charges + 3, User.PowerData.GetPowerNumber(PowerType.CullTheWeak));
+        var stored = Saves.Load<PowerData>(SaveName.PowerDataSaveName)!;
+        Assert.Equal(charges + 3, stored.GetPowerNumber(PowerType.CullTheWeak));
+        Assert.Equal(0, GameServices.Settings.GetInt("countTotalSpin", -1));
     }
 
     [Fact]
-    public void ThePrizeLight_RunsOnRealTime_WhileThePopupHoldsTheGamePaused()
+    public void ThePrizeLight_RunsOnRealTime_WhileThePopupHoldsTheGamePaused_AndHandsThePrizeOut()
     {
+        UseWheel(SlotsWithAllChanceOn(key: 2));
         OpenWheel();
         Click(Spin.ButtonSpin!);
         Seconds(PopupLuckySpinController.TIME_ROTATE + 0.05f);
@@ -90,10 +100,36 @@ public sealed class LuckySpinPopupTests : PopupTest
         Assert.Equal(0f, Runtime.Clock.TimeScale);
         Assert.True(Spin.LightAnimator!.IsPrize);
         Assert.True(Spin.LightAnimator.IsPlaying);
+        Assert.DoesNotContain(PopupType.Reward, UI.ListPopupShowing);
         Seconds(PrizeLightAnimator.ClipLength);
 
         Assert.False(Spin.LightAnimator.IsPrize);
+        Assert.Contains(PopupType.Reward, UI.ListPopupShowing);
+        var prize = Assert.Single(UI.PopupRewardController!.ListReward);
+        Assert.Equal((RewardType.POWER_ITEM, 2, 1), (prize.RewardType, prize.Quantity, prize.IndexReward));
+
+        // Until the prize is collected the wheel stays in its spin; then it idles again.
+        Assert.True(Spin.IsSpinning);
+        CollectPrize();
         Assert.False(Spin.IsSpinning);
+        Assert.True(Spin.IdleWheel!.ActiveSelf);
+        Assert.False(Spin.SpinningWheel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AKillBeforeThePrizeIsCollected_KeepsTheFreeSpinAndGrantsNothing()
+    {
+        UseWheel(SlotsWithAllChanceOn(key: 4));
+        OpenWheel();
+        var charges = User.PowerData.GetPowerNumber(PowerType.CullTheWeak);
+        Click(Spin.ButtonSpin!);
+        Seconds(_spunAndLit);
+        Assert.Contains(PopupType.Reward, UI.ListPopupShowing);
+
+        RestartEngine();
+
+        Assert.Equal(1, GameServices.Settings.GetInt("countTotalSpin", 0));
+        Assert.Equal(charges, Saves.Load<PowerData>(SaveName.PowerDataSaveName)?.GetPowerNumber(PowerType.CullTheWeak) ?? charges);
     }
 
     [Fact]
@@ -111,6 +147,7 @@ public sealed class LuckySpinPopupTests : PopupTest
         Assert.Contains(PopupType.LuckySpin, UI.ListPopupShowing);
         Assert.True(Spin.IsSpinning);
         Seconds(_spunAndLit);
+        CollectPrize();
         Click(Spin.BackButton!);
         Seconds(RESUMED);
         Assert.DoesNotContain(PopupType.LuckySpin, UI.ListPopupShowing);
@@ -131,6 +168,7 @@ public sealed class LuckySpinPopupTests : PopupTest
         Spin.OnClickWatchAdsToSpin();
         Spin.OnClickSpin();
         Seconds(_spunAndLit);
+        CollectPrize();
 
         Assert.Equal(1, User.CountTotalSpin);
         Assert.NotEqual(rotation, Spin.SpinningWheel.Transform.LocalRotation);
@@ -250,6 +288,7 @@ public sealed class LuckySpinPopupTests : PopupTest
         OpenWheel();
         Click(Spin.ButtonSpin!);
         Seconds(_spunAndLit);
+        CollectPrize();
         Click(Spin.BackButton!);
         Seconds(RESUMED);
         Assert.Equal(0, User.CountTotalSpin);
@@ -259,6 +298,14 @@ public sealed class LuckySpinPopupTests : PopupTest
 
         Assert.True(Spin.ButtonSpin!.GameObject.ActiveSelf);
         Assert.Equal(1, User.CountTotalSpin);
+    }
+
+    // The reward popup takes clicks once it has shown; its collect button grants and closes it.
+    private void CollectPrize()
+    {
+        Seconds(SHOWN);
+        Click(UI.PopupRewardController!.MainButton!);
+        Seconds(RESUMED);
     }
 
     private void FreeSpinUsedToday()

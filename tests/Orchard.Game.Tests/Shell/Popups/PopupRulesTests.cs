@@ -1,3 +1,4 @@
+using Orchard.Engine.Core;
 using Orchard.Engine.Resources;
 using Orchard.Game.Core;
 using Orchard.Game.Shell.Popups;
@@ -62,8 +63,11 @@ public sealed class PopupRulesTests : PopupTest
     }
 
     [Fact]
-    public void A_popup_not_in_the_game_shows_nothing_and_keeps_the_game_running()
+    public void A_popup_whose_prefab_holds_no_controller_shows_nothing_and_keeps_the_game_running()
     {
+        // As a damaged resource would: the path yields an object without its popup.
+        Runtime.Prefabs.Register(PopupPrefabs.PathOf(PopupType.DailyLogin)!, static () => new GameObject("Broken"));
+        Runtime.Prefabs.Register(PopupPrefabs.PathOf(PopupType.LuckySpin)!, static () => new GameObject("Broken"));
         UI.ShowPopupDaily();
         UI.ShowPopupLuckySpin();
         Frames(2);

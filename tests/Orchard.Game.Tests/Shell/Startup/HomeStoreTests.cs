@@ -81,5 +81,4 @@ public sealed class HomeStoreTests : StartupTest
 
     private static UIButton Button(string name) =>
         Home.GameObject.GetComponentsInChildren<UIButton>().Single(b => b.GameObject.Name == name);
-
 }

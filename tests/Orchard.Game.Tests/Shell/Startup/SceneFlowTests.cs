@@ -80,19 +80,19 @@ public sealed class SceneFlowTests : StartupTest
         Manager.ShowSceneGameplay(false, static () => GameplayController.Instance.Init(true, false));
         UntilSceneShown(SceneName.GAMEPLAY);
         Seconds(1.1f);
-        using var log = MemoryLogSink.Capture();
 
         Manager.ShowSceneHome(false, null);
         Seconds(0.5f);
-        Assert.DoesNotContain(log.Entries, IsDailyOffer);
+        Assert.False(IsDailyOffered);
         Seconds(0.7f);
-        Assert.Single(log.Entries, IsDailyOffer);
+        Assert.True(IsDailyOffered);
+        UIManager.Instance.PopupDailyController!.InstantHide();
 
         Manager.ShowSceneGameplay(false, static () => GameplayController.Instance.Init(true, false));
         UntilSceneShown(SceneName.GAMEPLAY);
         Manager.ShowSceneHome(false, null);
         Seconds(1.5f);
-        Assert.Single(log.Entries, IsDailyOffer);
+        Assert.False(IsDailyOffered);
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public sealed class SceneFlowTests : StartupTest
     private UIButton FindButton(string name) =>
         Runtime.FindObjectsOfType<UIButton>().Single(b => b.GameObject.Name == name);
 
-    private static bool IsDailyOffer(LogEntry entry) => entry.Message.Contains(nameof(PopupType.DailyLogin), StringComparison.Ordinal);
+    private static bool IsDailyOffered => UIManager.Instance.ListPopupShowing.Contains(PopupType.DailyLogin);
 
     private static HomeUIController HomeUI => HomeController.Find()!.GetHomeUI!;
 
