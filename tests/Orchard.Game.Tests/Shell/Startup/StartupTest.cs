@@ -1,6 +1,4 @@
 using LumbraSDK;
-using Orchard.Engine.Input;
-using Orchard.Engine.UI;
 using Orchard.Engine.Platform;
 using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Platform.Events;
@@ -43,15 +41,6 @@ public abstract class StartupTest : GameTest
     {
         StartupScene.RegisterAllAndLaunch(Runtime);
         Frames(2);
-    }
-
-    /// <summary>A press and, a frame later, a release with the pointer on the middle of <paramref name="button"/>.</summary>
-    protected void Click(UIButton button)
-    {
-        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
-        var screen = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Runtime.Step(FRAME, new InputSnapshot { PointerPosition = screen, PointerPressed = true });
-        Runtime.Step(FRAME, new InputSnapshot { PointerPosition = screen, PointerPressed = false });
     }
 
     /// <summary>Quits, and starts the engine again on the same data folder, with fresh services; not launched yet.</summary>
