@@ -13,9 +13,6 @@ namespace Orchard.Game.Progression;
 /// </summary>
 public static class DailyCalendar
 {
-    /// <summary>Challenge fed by every daily reward claimed.</summary>
-    public const int CHALLENGE_LOGIN_DAYS = 8;
-
     public static int DayCount => GameReference.Instance.DailyTable.DayCount;
 
     /// <summary>The day on offer or last claimed, counted from 1; 0 before the first start.</summary>

@@ -10,9 +10,6 @@ namespace Orchard.Game.Progression;
 /// </summary>
 public static class LuckySpinRules
 {
-    /// <summary>Challenge fed by every spin completed.</summary>
-    public const int CHALLENGE_WHEEL_COUNT = 9;
-
     /// <summary>The wait between two free spins.</summary>
     public static readonly TimeSpan FREE_SPIN_INTERVAL = TimeSpan.FromHours(24);
 

@@ -13,6 +13,8 @@ public static class DeveloperCommands
 
     public const string CHALLENGES_LABEL = "Challenge ranks";
 
+    public const string DAILY_LABEL = "Next daily day";
+
     /// <summary>A game screen with its box.</summary>
     public static bool InGame => GameManager.Instance.IndexSceneUse == SceneName.GAMEPLAY && GameplayController.Exists();
 
@@ -28,6 +30,16 @@ public static class DeveloperCommands
 
     /// <summary>Every challenge not finished reaches the target of its next rank, ready to be claimed.</summary>
     public static void AddChallengeProgress() => ChallengeUIController.Instance.AddProgressToNextRank();
+
+    /// <summary>
+    /// The daily claim as if midnight had passed: a claimed day gives way to the next, a finished calendar starts
+    /// again from day 1; the home screen's badge follows.
+    /// </summary>
+    public static void ResetDailyClaim()
+    {
+        DailyCalendar.ResetDailyClaim();
+        Home.HomeController.Find()?.CheckNotiDaily();
+    }
 
     /// <summary>The held fruit becomes fruit <paramref name="fruitId"/>; the preview stays as drawn.</summary>
     public static void PutFruit(int fruitId) => GameplayController.Instance.PlayerController.InitFakeBall(fruitId);

@@ -22,6 +22,7 @@ public static class DeveloperEntries
             new DeveloperAction("Lose now", "UI/icon_overflow", InPlay, DeveloperCommands.LoseNow, PopupButtonStyle.Danger) { Ready = static () => DeveloperCommands.CanLoseNow, IsAvailable = _inGame },
             new DeveloperAction("+1000", "UI/icon_coin", AtOnce, DeveloperCommands.AddGold, PopupButtonStyle.Secondary),
             new DeveloperAction(DeveloperCommands.CHALLENGES_LABEL, "UI/icon_challenge", AtOnce, DeveloperCommands.AddChallengeProgress, PopupButtonStyle.Info),
+            new DeveloperAction(DeveloperCommands.DAILY_LABEL, "UI/icon_calendar", AtOnce, DeveloperCommands.ResetDailyClaim, PopupButtonStyle.Primary),
             new DeveloperSwitch("No ads (test)", "UI/icon_ad", static () => DeveloperCommands.IsNoAds, static on => DeveloperCommands.IsNoAds = on),
             new DeveloperSwitch("Frame rate", "UI/icon_gauge", static () => DeveloperTools.Instance.IsFrameRateShown, static on => DeveloperTools.Instance.IsFrameRateShown = on),
         ]),

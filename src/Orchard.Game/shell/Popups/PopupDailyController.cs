@@ -163,7 +163,7 @@ public sealed class PopupDailyController : Popup
     {
         _isClaiming = false;
         day?.RefreshUI();
-        ChallengeProgress.AddProgressChallenge(DailyCalendar.CHALLENGE_LOGIN_DAYS);
+        ChallengeUIController.Instance.AddProgressChallenge(ChallengeUIController.DAILY_ID);
         HomeController.Find()?.CheckNotiDaily();
     }
 }

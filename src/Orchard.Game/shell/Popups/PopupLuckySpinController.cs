@@ -359,7 +359,7 @@ public sealed class PopupLuckySpinController : Popup
         UpdateStateButton();
         ShowLightPrize();
         EngineRuntime.Current.Messages.Publish(new SpinningDone());
-        ChallengeProgress.AddProgressChallenge(LuckySpinRules.CHALLENGE_WHEEL_COUNT);
+        ChallengeUIController.Instance.AddProgressChallenge(ChallengeUIController.SPIN_ID);
     }
 
     // Paid in the prize's frame: the free spin and the prize reach the disk in one write.

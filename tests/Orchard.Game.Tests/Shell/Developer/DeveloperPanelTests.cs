@@ -76,6 +76,23 @@ public sealed class DeveloperPanelTests : PopupTest
     }
 
     [Fact]
+    public void Next_daily_day_offers_the_day_after_a_claimed_one_and_the_calendar_again_after_its_last()
+    {
+        User.CountDailyReward = 3;
+        User.IsClaimDaily = true;
+        OpenPanel();
+
+        Click(Entry(DeveloperCommands.DAILY_LABEL));
+        Assert.Equal((4, false), (User.CountDailyReward, User.IsClaimDaily));
+
+        User.CountDailyReward = 15;
+        User.IsClaimDaily = true;
+        Click(Entry(DeveloperCommands.DAILY_LABEL));
+        Assert.Equal((1, false), (User.CountDailyReward, User.IsClaimDaily));
+        Assert.True(Panel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_no_ads_switch_flips_the_test_flag_and_shows_it()
     {
         OpenPanel();

@@ -71,6 +71,7 @@ public sealed class DailyPopupTests : PopupTest
         CollectPrizes();
         Assert.True(User.IsClaimDaily);
         Assert.Equal(gold + 150, User.Gold);
+        Assert.Equal(1, User.challengeData.listChallenges![Orchard.Game.Progression.ChallengeUIController.DAILY_ID].Collect);
 
         // Both reached the disk in the collect's write.
         GameServices.Configure(Paths);

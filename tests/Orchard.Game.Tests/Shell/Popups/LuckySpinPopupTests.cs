@@ -84,6 +84,7 @@ public sealed class LuckySpinPopupTests : PopupTest
 
         Assert.Equal(0, User.CountTotalSpin);
         Assert.Equal(charges + 3, User.PowerData.GetPowerNumber(PowerType.CullTheWeak));
+        Assert.Equal(1, User.challengeData.listChallenges![ChallengeUIController.SPIN_ID].Collect);
         var stored = Saves.Load<PowerData>(SaveName.PowerDataSaveName)!;
         Assert.Equal(charges + 3, stored.GetPowerNumber(PowerType.CullTheWeak));
         Assert.Equal(0, GameServices.Settings.GetInt("countTotalSpin", -1));
