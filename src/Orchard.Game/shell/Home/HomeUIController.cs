@@ -14,9 +14,11 @@ using Orchard.Game.Shell.Popups;
 namespace Orchard.Game.Shell.Home;
 
 /// <summary>
-/// The home tab: the best score, shown once the start-up loading has completed, the continue and new-game
-/// buttons, and the daily-reward and lucky-spin buttons with their badges (the day's free spin is granted here). Continue shows only when there is a saved game to resume; with one, new game asks first. Each button
-/// acts once: a second tap before the scene has switched does nothing.
+/// The home tab: the best score, counting up once the start-up loading has completed, the continue and new-game
+/// buttons (the one to press next swells), the ranking button, and the daily-reward and lucky-spin buttons with
+/// their badges (the day's free spin is granted here). Continue shows only when there is a saved game to resume;
+/// with one, new game asks first. Each play button acts once: a second tap before the scene has switched does
+/// nothing.
 /// </summary>
 public sealed class HomeUIController : Component
 {
