@@ -49,15 +49,6 @@ public sealed class HomeRewardBadgeTests : StartupTest
         Assert.True(HomeUI.IsSpinBadgeOn);
     }
 
-    private void LaunchIntoHome()
-    {
-        Settings.SetString("currentVersion", VERSION);
-        Launch();
-        UntilLoadingCompletes();
-        UntilSceneShown(SceneName.HOME);
-        CloseAppOpenAd();
-        Seconds(0.2f);
-    }
 
     private void Relaunch(DateTime at)
     {

@@ -201,6 +201,54 @@ public sealed class HomeTabsTests : StartupTest
         Assert.True(badge.IsShown);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void ChallengesBadge_FollowsTheCountOfRanksWaiting(int waiting, bool shown)
+    {
+        LaunchIntoHome();
+        var badge = Bar.listButtonTab[(int)TabHome.CHALLENGES].GetComponent<Orchard.Game.Progression.ChallengeNotification>()!;
+
+        Runtime.Messages.Publish(new ChallengeFinish(waiting));
+
+        Assert.Equal(shown, badge.IsShown);
+        Assert.Equal(waiting, badge.Count);
+    }
+
+    [Fact]
+    public void SpinBadge_FollowsTheSpinsLeft_WhenTheWheelStops()
+    {
+        LaunchIntoHome();
+        var ui = Home.GetHomeUI!;
+        Assert.True(ui.IsSpinBadgeOn, "a first visit has its free spin");
+
+        UserData.Instance.CountTotalSpin = 0;
+        Assert.True(ui.IsSpinBadgeOn);
+        Runtime.Messages.Publish(new SpinningDone());
+        Assert.False(ui.IsSpinBadgeOn);
+
+        UserData.Instance.CountTotalSpin = 2;
+        Runtime.Messages.Publish(new SpinningDone());
+        Assert.True(ui.IsSpinBadgeOn);
+    }
+
+    [Fact]
+    public void DailyBadge_IsRedrawnWhenTheDailyPopupAsks_AndWhenHomeIsChosenAgain()
+    {
+        LaunchIntoHome();
+        var ui = Home.GetHomeUI!;
+        Assert.True(ui.IsDailyBadgeOn);
+
+        UserData.Instance.IsClaimDaily = true;
+        Home.CheckNotiDaily();
+        Assert.False(ui.IsDailyBadgeOn);
+
+        Click(Tab(TabHome.STORE));
+        UserData.Instance.IsClaimDaily = false;
+        Click(Tab(TabHome.HOME));
+        Assert.True(ui.IsDailyBadgeOn);
+    }
+
     private static UIText BestLabel() =>
         Home.GameObject.GetComponentsInChildren<CountUpText>(includeInactive: true).Single().GetComponent<UIText>()!;
 
