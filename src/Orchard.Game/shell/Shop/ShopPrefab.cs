@@ -11,9 +11,9 @@ namespace Orchard.Game.Shell.Shop;
 /// <summary>
 /// Builds the shop: the framed panel with its title, the two tabs and a scrolling grid of entries per tab. Hosting
 /// it is one call: <see cref="BuildInto"/> fills a screen's tab page (the home screen's store tab), and
-/// <see cref="BuildOverlay"/> makes a scene's shop over its screen (the gameplay scene's, and the home screen's
-/// until it has its tabs), on a canvas of its own between the screen and the popups, with the coin bar (and its
-/// free-coin button), the close button and the dark backdrop.
+/// <see cref="BuildOverlay"/> makes a scene's shop over its screen (the gameplay scene's), on a canvas of its own
+/// between the screen and the popups, with the coin bar (and its free-coin button), the close button and the dark
+/// backdrop.
 /// </summary>
 public static class ShopPrefab
 {

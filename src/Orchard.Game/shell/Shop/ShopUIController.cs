@@ -17,8 +17,7 @@ namespace Orchard.Game.Shell.Shop;
 /// first time the shop starts and redrawn from the saved records whenever it is switched on or an item becomes
 /// owned. Tapping an entry buys it (through its buy popup), tells why it cannot be bought, or puts it in use.
 /// The same screen is the home screen's store tab and, built by <see cref="ShopPrefab"/> with its coin bar,
-/// close button and backdrop, the shop over the paused game or the home screen (<see cref="Init"/>,
-/// <see cref="OnClickClose"/>).
+/// close button and backdrop, the shop over the paused game (<see cref="Init"/>, <see cref="OnClickClose"/>).
 /// </summary>
 public class ShopUIController : Singleton<ShopUIController>
 {
