@@ -248,7 +248,7 @@ public sealed class EngineRuntime : IDisposable
         Clock.Advance(realDelta);
         Haptics.Update();
         Scenes.ProcessPending();
-        Input.Apply(InputSource != null ? InputSource(input) : input);
+        Input.Apply(InputSource != null ? InputSource(input) : input, Clock.UnscaledDeltaTime);
         InputApplied?.Invoke();
         PlatformUpdate?.Invoke();
         RunStarts();

@@ -45,7 +45,8 @@ public sealed class DesktopHostOptions
 /// (<see cref="EngineRuntime.FrameSettings"/>: 60 frames per second with vertical sync off unless changed). F11 toggles fullscreen; focus changes reach the game; closing the window (or
 /// the game quitting, or the frame limit, or the window destroyed from outside) tells the game it is quitting,
 /// writes the screenshot if asked and exits. The mouse is the primary pointer (the first touch where there is a
-/// touch screen), at its absolute position; a key tapped between two frames still counts for one frame.
+/// touch screen), at its absolute position; a key tapped between two frames still counts for one frame; the first
+/// connected gamepad is read with them.
 /// </summary>
 public sealed class DesktopHost : Game
 {
@@ -57,6 +58,7 @@ public sealed class DesktopHost : Game
     private readonly FrameDriver _driver;
     private readonly HashSet<Key> _keys = new();
     private readonly KeyLatch _latch = new();
+    private readonly GamePadReader _pads = new();
     private MonoGameBackend? _backend;
     private RenderPipeline? _pipeline;
     private int _lastWheel;
@@ -324,6 +326,9 @@ public sealed class DesktopHost : Game
             PointerPressed = IsActive && mouse.LeftButton == ButtonState.Pressed,
             ScrollDelta = IsActive ? (wheel - _lastWheel) / WHEEL_NOTCH : 0f,
             KeysHeld = IsActive ? _keys : null,
+
+            // A pad works the game only while its window is in front, as the keyboard does.
+            Pad = IsActive ? _pads.Read(_runtime.Clock.RealTime) : PadSnapshot.NONE,
         };
         _lastWheel = wheel;
 

@@ -8,7 +8,7 @@ namespace Orchard.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a manual clock: <see cref="Step"/> advances whole frames of a fixed
-/// length, with a scripted pointer (window pixels, origin top-left) and keyboard. On a machine with a display it
+/// length, with a scripted pointer (window pixels, origin top-left), keyboard and gamepad. On a machine with a display it
 /// can also draw off-screen (<see cref="Capture"/>, and the game's own captures); otherwise <see cref="CanRender"/>
 /// is false and <see cref="RenderStatus"/> says why. Tests, benchmarks and the autoplay bot run on it.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
     private Vector2 _pointer;
     private bool _pressed;
     private float _scroll;
+    private PadSnapshot _pad;
 
     /// <param name="runtime">The engine to drive (its screen size is the virtual window's).</param>
     /// <param name="enableRendering">Try to get a graphics device for off-screen drawing.</param>
@@ -66,6 +67,9 @@ public sealed class HeadlessHost : IDisposable
 
     public bool PointerPressed => _pressed;
 
+    /// <summary>The scripted gamepad the next steps read.</summary>
+    public PadSnapshot Pad => _pad;
+
     /// <summary>Runs <paramref name="frames"/> whole frames of <paramref name="dt"/> seconds each.</summary>
     public void Step(int frames = 1, float dt = DEFAULT_FRAME_TIME)
     {
@@ -77,6 +81,7 @@ public sealed class HeadlessHost : IDisposable
                 PointerPressed = _pressed,
                 ScrollDelta = _scroll,
                 KeysHeld = _keys.Count == 0 ? null : new HashSet<Key>(_keys),
+                Pad = _pad,
             };
             _scroll = 0;
             Driver.RunFrame(dt, snapshot, RenderEveryFrame && _graphics != null ? DrawFrame : null);
@@ -151,6 +156,29 @@ public sealed class HeadlessHost : IDisposable
         KeyDown(key);
         Step();
         KeyUp(key);
+        Step();
+    }
+
+    /// <summary>Plugs a pad in (nothing held) or pulls it out; every step reads it until changed.</summary>
+    public void ConnectPad(bool connected = true) => _pad = connected ? PadSnapshot.Holding(_pad.Buttons, _pad.LeftStick) : PadSnapshot.NONE;
+
+    /// <summary>Sets the whole pad for the next steps (a recorded or scripted reading).</summary>
+    public void SetPad(in PadSnapshot pad) => _pad = pad;
+
+    /// <summary>Holds pad buttons down (plugging the pad in if needed).</summary>
+    public void PadDown(PadButtons buttons) => _pad = PadSnapshot.Holding(_pad.Buttons | buttons, _pad.LeftStick);
+
+    public void PadUp(PadButtons buttons) => _pad = PadSnapshot.Holding(_pad.Buttons & ~buttons, _pad.LeftStick);
+
+    /// <summary>Leans the left stick (y up, each axis −1..1); zero lets it go.</summary>
+    public void PadStick(float x, float y) => _pad = PadSnapshot.Holding(_pad.Buttons, new Vector2(x, y));
+
+    /// <summary>Holds pad buttons for one frame, then releases them for one.</summary>
+    public void PressPad(PadButtons buttons)
+    {
+        PadDown(buttons);
+        Step();
+        PadUp(buttons);
         Step();
     }
 

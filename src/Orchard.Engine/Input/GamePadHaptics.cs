@@ -4,9 +4,9 @@ using Orchard.Engine.Logging;
 namespace Orchard.Engine.Input;
 
 /// <summary>
-/// The rumble motors of the first connected gamepad that has any, through MonoGame. Pads come and go, so each
-/// pulse looks again; with none, the pulse does nothing and the log says so once (and once more when a pad
-/// turns up). A platform that cannot drive pads at all is reported once and left alone.
+/// The rumble motors of the gamepad the player is using (else the first connected one that has any), through
+/// MonoGame. Pads come and go, so each pulse looks again; with none, the pulse does nothing and the log says so
+/// once (and once more when a pad turns up). A platform that cannot drive pads at all is reported once and left alone.
 /// </summary>
 internal sealed class GamePadHaptics : IHapticsOutput
 {
@@ -75,15 +75,26 @@ internal sealed class GamePadHaptics : IHapticsOutput
 
     private static int FindPad()
     {
+        var playing = Hosting.GamePadReader.ActiveIndex;
+        if (playing >= 0 && HasRumble(playing))
+        {
+            return playing;
+        }
+
         for (var i = 0; i < GamePad.MaximumGamePadCount; i++)
         {
-            var caps = GamePad.GetCapabilities(i);
-            if (caps.IsConnected && (caps.HasLeftVibrationMotor || caps.HasRightVibrationMotor))
+            if (HasRumble(i))
             {
                 return i;
             }
         }
 
         return -1;
+    }
+
+    private static bool HasRumble(int index)
+    {
+        var caps = GamePad.GetCapabilities(index);
+        return caps.IsConnected && (caps.HasLeftVibrationMotor || caps.HasRightVibrationMotor);
     }
 }

@@ -27,7 +27,10 @@ public enum Key
     R,
 }
 
-/// <summary>What a host saw of the pointer and keyboard at the start of a frame.</summary>
+/// <summary>
+/// What a host saw of the pointer, the keyboard and the gamepad at the start of a frame: everything a frame reads
+/// of the player, in one value (what a recording of the frame's input keeps).
+/// </summary>
 public struct InputSnapshot
 {
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
@@ -40,18 +43,27 @@ public struct InputSnapshot
 
     /// <summary>Keys held this frame.</summary>
     public HashSet<Key>? KeysHeld;
+
+    /// <summary>The gamepad the player uses (the first connected one); <see cref="PadSnapshot.NONE"/> without one.</summary>
+    public PadSnapshot Pad;
 }
 
 /// <summary>
-/// The primary pointer and the keyboard as the frame sees them: held, went down this frame, went up this frame.
+/// The primary pointer, the keyboard and the gamepad as the frame sees them: held, went down this frame, went up
+/// this frame; and the menu commands both devices give (<see cref="Navigation"/>).
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Pixels the pointer must move in a frame to count as the player taking the mouse.</summary>
+    public const float POINTER_MOVE_THRESHOLD = 2f;
+
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _previous = new();
     private readonly HashSet<object> _keyCaptors = new(ReferenceEqualityComparer.Instance);
     private bool _pointerHeld;
     private bool _pointerWasHeld;
+    private PadSnapshot _pad;
+    private PadSnapshot _previousPad;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -79,6 +91,33 @@ public sealed class InputState
     /// </summary>
     public bool KeysCaptured => _keyCaptors.Count > 0;
 
+    /// <summary>The gamepad this frame, as the host read it (captures do not hide it: see the Get methods).</summary>
+    public PadSnapshot Pad => _pad;
+
+    /// <summary>Menu steps, submit, back and menu from the keyboard and the pad.</summary>
+    public NavigationInput Navigation { get; } = new();
+
+    /// <summary>What the player used last: the pointer, the keyboard or the pad.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>The pad's left stick (y up), zero while an overlay holds the input.</summary>
+    public Vector2 PadStick => KeysCaptured ? Vector2.Zero : _pad.LeftStick;
+
+    public bool GetPadButton(PadButtons button) => !KeysCaptured && _pad.IsDown(button);
+
+    public bool GetPadButtonDown(PadButtons button) => !KeysCaptured && IsPadButtonDown(button);
+
+    public bool GetPadButtonUp(PadButtons button) => !KeysCaptured && !_pad.IsDown(button) && _previousPad.IsDown(button);
+
+    /// <summary>The pad button went down this frame, captured or not: for the overlay that holds the input.</summary>
+    internal bool IsPadButtonDown(PadButtons button) => _pad.IsDown(button) && !_previousPad.IsDown(button);
+
+    /// <summary>Esc or the pad's B went down this frame, captured or not: an overlay's way back.</summary>
+    internal bool IsBackDown => Navigation.BackDown;
+
+    /// <summary>Enter or the pad's A went down this frame, captured or not.</summary>
+    internal bool IsSubmitDown => Navigation.SubmitDown;
+
     public bool GetKey(Key key) => !KeysCaptured && _held.Contains(key);
 
     public bool GetKeyDown(Key key) => !KeysCaptured && IsKeyDown(key);
@@ -105,7 +144,7 @@ public sealed class InputState
         }
     }
 
-    internal void Apply(in InputSnapshot snapshot)
+    internal void Apply(in InputSnapshot snapshot, float realDelta = 0f)
     {
         _pointerWasHeld = _pointerHeld;
         _pointerHeld = snapshot.PointerPressed;
@@ -119,6 +158,36 @@ public sealed class InputState
         if (snapshot.KeysHeld != null)
         {
             _held.UnionWith(snapshot.KeysHeld);
+        }
+
+        _previousPad = _pad;
+        _pad = snapshot.Pad.Connected ? snapshot.Pad with { LeftStick = PadSnapshot.ClampStick(snapshot.Pad.LeftStick) } : PadSnapshot.NONE;
+        Navigation.Update(_held, _pad, realDelta);
+        NoteDevice();
+    }
+
+    // Keys and pad buttons pressed this frame outrank a mouse that moved in it.
+    private void NoteDevice()
+    {
+        if (PointerDown || PointerDelta.LengthSquared() > POINTER_MOVE_THRESHOLD * POINTER_MOVE_THRESHOLD)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+
+        foreach (var key in _held)
+        {
+            if (!_previous.Contains(key))
+            {
+                LastDevice = InputDevice.Keyboard;
+                break;
+            }
+        }
+
+        var pressed = _pad.Buttons & ~_previousPad.Buttons;
+        var leaned = _pad.LeftStick.Length() >= NavigationInput.STICK_PRESS && _previousPad.LeftStick.Length() < NavigationInput.STICK_PRESS;
+        if (pressed != PadButtons.None || leaned)
+        {
+            LastDevice = InputDevice.Pad;
         }
     }
 }

@@ -9,7 +9,8 @@ namespace Orchard.Engine.UI;
 /// top-most raycast target under the pointer (later canvases and later siblings are on top) gets the press; the
 /// press ends in a click when it is released over the same clickable object, unless a drag (a scroll view) took
 /// it over first. <see cref="Input.InputState.PointerOverUi"/> is set while the pointer is over a raycast target,
-/// and for the whole of a press that began over one, so the game ignores touches meant for the UI.
+/// and for the whole of a press that began over one, so the game ignores touches meant for the UI. The keyboard
+/// and pad focus (<see cref="Navigator"/>) moves right after.
 /// </summary>
 public sealed class EventSystem
 {
@@ -28,6 +29,7 @@ public sealed class EventSystem
     private EventSystem(EngineRuntime runtime)
     {
         _runtime = runtime;
+        Navigator = new UINavigator(runtime, this);
         runtime.InputApplied += Process;
     }
 
@@ -35,6 +37,18 @@ public sealed class EventSystem
     public static EventSystem For(EngineRuntime runtime) => RuntimeLocal<EventSystem>.For(runtime, static r => new EventSystem(r));
 
     public static EventSystem? Current => EngineRuntime.HasCurrent ? For(EngineRuntime.Current) : null;
+
+    /// <summary>The keyboard and pad focus, moved right after the pointer each frame.</summary>
+    public UINavigator Navigator { get; }
+
+    /// <summary>Whether a click of the pointer reached a button in this frame.</summary>
+    public bool ClickedThisFrame => ClickedFrame == _runtime.Clock.FrameCount;
+
+    /// <summary>The frame of the last click the pointer made.</summary>
+    internal long ClickedFrame { get; private set; } = -1;
+
+    /// <summary>The pointer is held down on the UI.</summary>
+    internal bool IsPressActive => _pressActive && _pressOverUi;
 
     /// <summary>How far (screen pixels) the pointer must move while pressed before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -64,6 +78,15 @@ public sealed class EventSystem
         catch (Exception e)
         {
             EngineRuntime.ReportException(e, "UI pointer routing");
+        }
+
+        try
+        {
+            Navigator.Process(_collector);
+        }
+        catch (Exception e)
+        {
+            EngineRuntime.ReportException(e, "UI keyboard and pad focus");
         }
     }
 
@@ -168,6 +191,7 @@ public sealed class EventSystem
 
         if (_data.EligibleForClick && _clickTarget != null && FindHandler<IPointerClickHandler>(hit) == _clickTarget)
         {
+            ClickedFrame = _runtime.Clock.FrameCount;
             Send<IPointerClickHandler>(_clickTarget, static (h, d) => h.OnPointerClick(d));
         }
 
@@ -199,7 +223,8 @@ public sealed class EventSystem
         Send<IPointerEnterHandler>(enter, static (h, d) => h.OnPointerEnter(d));
     }
 
-    private GameObject? RaycastCollected(Vector2 screen)
+    /// <summary>The top-most raycast target at a screen point, on the UI as collected and laid out this frame.</summary>
+    internal GameObject? RaycastCollected(Vector2 screen)
     {
         GameObject? hit = null;
         foreach (var (canvas, _) in _collector.CanvasesInDrawOrder())

@@ -34,6 +34,9 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the keyboard and pad focus may land here; false for a backdrop that closes on a tap.</summary>
+    public bool Navigable { get; set; } = true;
+
     public ButtonTransition Transition { get; set; } = ButtonTransition.ColorTint | ButtonTransition.Scale;
 
     public float PressedScale { get; set; } = 0.9f;

@@ -23,12 +23,16 @@ public enum ScrollMovement
 /// </summary>
 public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IInitializePotentialDragHandler
 {
+    private const float REVEAL_SPEED = 18f;
+
     private RectTransform? _viewport;
     private bool _dragging;
     private Vector2 _pointerStart;
     private float _contentStart;
     private float _previousY;
     private bool _hasPrevious;
+    private bool _revealing;
+    private float _revealY;
 
     public RectTransform? Content { get; set; }
 
@@ -97,6 +101,46 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
 
     public void StopMovement() => Velocity = 0;
 
+    /// <summary>
+    /// Glides the content, on real time, until <paramref name="target"/> (an element of the content) shows whole
+    /// inside the view with <paramref name="margin"/> canvas units to spare, never past the content's ends; a
+    /// target taller than the view shows its top. Keyboard and pad focus call it for the element they land on.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float margin = 24f)
+    {
+        if (Content == null || target.IsDestroyed)
+        {
+            return;
+        }
+
+        var view = Viewport;
+        if (!Matrix3x2.Invert(view.Transform.WorldMatrix, out var worldToView))
+        {
+            return;
+        }
+
+        var r = target.Rect.Transform(target.Transform.WorldMatrix * worldToView);
+        var bounds = view.Rect;
+        var delta = 0f;
+        if (r.Height + (2f * margin) > bounds.Height || r.YMax + margin > bounds.YMax)
+        {
+            delta = bounds.YMax - (r.YMax + margin);
+        }
+        else if (r.Y - margin < bounds.Y)
+        {
+            delta = bounds.Y - (r.Y - margin);
+        }
+
+        if (MovementType != ScrollMovement.Unrestricted)
+        {
+            delta += CalculateOffset(delta);
+        }
+
+        _revealY = Content.AnchoredPosition.Y + delta;
+        _revealing = MathF.Abs(delta) > 0.01f;
+        Velocity = 0;
+    }
+
     /// <summary>How far the content must move (up is positive) to sit inside the view's ends after moving by <paramref name="delta"/>.</summary>
     public float CalculateOffset(float delta = 0f)
     {
@@ -133,6 +177,7 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
         }
 
         _dragging = true;
+        _revealing = false;
         _contentStart = Content.AnchoredPosition.Y;
         Velocity = 0;
     }
@@ -178,6 +223,7 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
             delta += CalculateOffset(delta);
         }
 
+        _revealing = false;
         MoveContent(delta);
         Velocity = 0;
     }
@@ -194,6 +240,7 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
     {
         _dragging = false;
         _hasPrevious = false;
+        _revealing = false;
         Velocity = 0;
     }
 
@@ -211,7 +258,11 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
         }
 
         var y = Content.AnchoredPosition.Y;
-        if (!_dragging)
+        if (_revealing && !_dragging)
+        {
+            Reveal(y, dt);
+        }
+        else if (!_dragging)
         {
             var offset = CalculateOffset();
             if (MovementType == ScrollMovement.Elastic && offset != 0f)
@@ -262,6 +313,22 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
         }
 
         _previousY = Content.AnchoredPosition.Y;
+        _hasPrevious = true;
+    }
+
+    // Settles in about a fifth of a second whatever the frame rate.
+    private void Reveal(float y, float dt)
+    {
+        var next = y + ((_revealY - y) * (1f - MathF.Exp(-REVEAL_SPEED * dt)));
+        if (MathF.Abs(_revealY - next) < 0.5f)
+        {
+            next = _revealY;
+            _revealing = false;
+        }
+
+        Velocity = 0f;
+        SetContentY(next);
+        _previousY = next;
         _hasPrevious = true;
     }
 

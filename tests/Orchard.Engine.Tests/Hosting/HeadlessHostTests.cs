@@ -76,6 +76,28 @@ public sealed class HeadlessHostTests : EngineTest
     }
 
     [Fact]
+    public void ScriptedPad_IsReadEveryStep_UntilChanged()
+    {
+        using var host = new HeadlessHost(Runtime);
+        var downs = 0;
+        Runtime.InputApplied += () => downs += Runtime.Input.GetPadButtonDown(PadButtons.A) ? 1 : 0;
+
+        host.PadStick(-0.8f, 0f);
+        host.PressPad(PadButtons.A);
+        Assert.Equal(1, downs);
+        Assert.Equal(new Vector2(-0.8f, 0f), Runtime.Input.PadStick);
+
+        host.PadDown(PadButtons.Start);
+        host.Step(3);
+        Assert.True(Runtime.Input.GetPadButton(PadButtons.Start));
+
+        host.ConnectPad(false);
+        host.Step();
+        Assert.False(Runtime.Input.Pad.Connected);
+        Assert.False(Runtime.Input.GetPadButton(PadButtons.Start));
+    }
+
+    [Fact]
     public void FrameDriver_EndOfFrameTasksRunAfterTheDrawStep()
     {
         var driver = new FrameDriver(Runtime) { MaxFrames = 2 };

@@ -141,7 +141,7 @@ public sealed class FullScreenAdView : Component
             ShowReward();
         }
 
-        if (closable && EngineRuntime.Current.Input.IsKeyDown(Key.Escape))
+        if (closable && EngineRuntime.Current.Input.IsBackDown)
         {
             _network.Close();
         }

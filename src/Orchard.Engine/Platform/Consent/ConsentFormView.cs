@@ -47,6 +47,10 @@ public sealed class ConsentFormView : Component
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(ConsentFormParts.REFERENCE_WIDTH, ConsentFormParts.REFERENCE_HEIGHT);
         var view = root.AddComponent<ConsentFormView>();
+
+        // The form holds the keys while it shows, so its own buttons are the only ones the arrows and the pad reach;
+        // no choice is focused for the player, the focus starts nearest the middle.
+        root.AddComponent<NavigationScope>().WorksWhileCaptured = true;
         view._service = service;
         view._scaler = scaler;
         view._parts = new ConsentFormParts(root, runtime.Assets);

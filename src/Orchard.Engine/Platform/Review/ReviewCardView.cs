@@ -152,11 +152,11 @@ public sealed class ReviewCardView : Component
     {
         FitScreen();
         var input = EngineRuntime.Current.Input;
-        if (input.IsKeyDown(Key.Escape))
+        if (input.IsBackDown)
         {
             NotNow();
         }
-        else if (input.IsKeyDown(Key.Enter))
+        else if (input.IsSubmitDown)
         {
             Submit();
         }
