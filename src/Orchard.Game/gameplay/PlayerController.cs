@@ -6,6 +6,7 @@ using Orchard.Engine.Input;
 using Orchard.Engine.Physics;
 using Orchard.Engine.Rendering;
 using Orchard.Engine.Time;
+using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
 
@@ -14,7 +15,9 @@ namespace Orchard.Game.Gameplay;
 /// <summary>
 /// The dropper: the player presses in the play area, drags the held fruit sideways inside the walls and lets go
 /// to drop it. After a short cooldown the preview fruit moves into the dropper and a new preview is drawn.
-/// The keyboard does the same: left/right (or A/D) move the held fruit, Space drops it.
+/// The keyboard and the gamepad do the same: left/right (or A/D), the d-pad or the left stick move the held
+/// fruit, Space or A drops it; while the slicing power waits they choose the fruit to cut. They leave the
+/// dropper alone while a menu of the screen has the focus.
 /// </summary>
 public sealed class PlayerController : Component
 {
@@ -34,8 +37,11 @@ public sealed class PlayerController : Component
     /// <summary>No fruit given: the dropper draws one.</summary>
     public const int NO_FRUIT = -1;
 
-    /// <summary>World units per second the held fruit moves while an arrow key is held.</summary>
+    /// <summary>World units per second the held fruit moves while an arrow key is held (or the stick is pushed all the way).</summary>
     public const float KEY_MOVE_SPEED = 9f;
+
+    /// <summary>The stick's lean below which the held fruit stays still, so a pad at rest never drifts.</summary>
+    public const float STICK_DEAD_ZONE = 0.2f;
 
     private static readonly float[] _weightsBelow1000 = { 20, 20, 20, 25, 15 };
     private static readonly float[] _weightsFrom1000 = { 15, 20, 20, 25, 20 };
@@ -54,6 +60,7 @@ public sealed class PlayerController : Component
     private int _nextFruitID = -1;
     private int _lastFruitID = -1;
     private Coroutine? _cooldown;
+    private readonly SliceAim _sliceAim = new();
 
     // The fruit of the drop whose cooldown has yet to hand over the next fruit; NO_FRUIT when none.
     private int _pendingDropId = NO_FRUIT;
@@ -245,22 +252,27 @@ public sealed class PlayerController : Component
 
     private void HandleKeys(InputState input)
     {
+        // A menu of the screen (the HUD, reached with up or down) has the keys, or its button took this press.
+        var navigator = EventSystem.For(EngineRuntime.Current).Navigator;
+        if (navigator.HasFocus || navigator.SubmittedThisFrame)
+        {
+            return;
+        }
+
+        var controller = GameplayController.Instance;
+        if (controller.IsUsingPower)
+        {
+            _sliceAim.Update(input, controller.BallHolder, _links);
+            return;
+        }
+
+        _sliceAim.Reset();
         if (!_isCanDrop)
         {
             return;
         }
 
-        var direction = 0f;
-        if (input.GetKey(Key.Left) || input.GetKey(Key.A))
-        {
-            direction -= 1f;
-        }
-
-        if (input.GetKey(Key.Right) || input.GetKey(Key.D))
-        {
-            direction += 1f;
-        }
-
+        var direction = AimDirection(input);
         if (direction != 0f)
         {
             var fake = _fakeBallController.Transform;
@@ -268,10 +280,33 @@ public sealed class PlayerController : Component
             fake.Position = new Vector2(ClampInsideWalls(x), fake.Position.Y);
         }
 
-        if (input.GetKeyDown(Key.Space))
+        if (input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButtons.A))
         {
             Drop();
         }
+    }
+
+    /// <summary>−1 (left) to 1 (right): the keys and the d-pad at full speed, the stick by how far it leans past its dead zone.</summary>
+    public static float AimDirection(InputState input)
+    {
+        var direction = 0f;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetPadButton(PadButtons.DPadLeft))
+        {
+            direction -= 1f;
+        }
+
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D) || input.GetPadButton(PadButtons.DPadRight))
+        {
+            direction += 1f;
+        }
+
+        var stick = input.PadStick.X;
+        if (MathF.Abs(stick) > STICK_DEAD_ZONE)
+        {
+            direction += MathF.Sign(stick) * (MathF.Abs(stick) - STICK_DEAD_ZONE) / (1f - STICK_DEAD_ZONE);
+        }
+
+        return Math.Clamp(direction, -1f, 1f);
     }
 
     private void Drop()

@@ -113,7 +113,16 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
         }
     }
 
-    public void BlockAllPower(bool isBlock) => _powerGroupController?.BlockAllPower(isBlock);
+    public void BlockAllPower(bool isBlock)
+    {
+        _powerGroupController?.BlockAllPower(isBlock);
+
+        // A power set off from the HUD with the keys or the pad hands them back to the dropper.
+        if (isBlock)
+        {
+            PlayScreenFocus.Release(GameObject);
+        }
+    }
 
     private IEnumerator ShowPowerRowWhenLoaded()
     {

@@ -29,6 +29,13 @@ public static class PopupKitArt
     public const int ARROW_WIDTH = 80;
     public const int ARROW_HEIGHT = 64;
 
+    /// <summary>The keyboard and pad focus ring: a square whose corners are quarter circles, nine-sliced whole.</summary>
+    public const int FOCUS_RING_SIZE = 232;
+    public const int FOCUS_RING_BORDER = 108;
+
+    /// <summary>From the picture's edge to the middle of the ring's band; the glow lives outside it.</summary>
+    public const int FOCUS_RING_INSET = 32;
+
     private static readonly SKColor _outline = Gfx.Hex("#8a4a24");
     private static readonly SKColor _ribbon = Gfx.Hex("#ff5a6e");
     private static readonly SKColor _ribbonTail = Gfx.Hex("#d8384e");
@@ -49,6 +56,7 @@ public static class PopupKitArt
         ("spinner", SPINNER_SIZE, SPINNER_SIZE, Spinner),
         ("rating_star", RATING_STAR_SIZE, RATING_STAR_SIZE, RatingStar),
         ("arrow", ARROW_WIDTH, ARROW_HEIGHT, Arrow),
+        ("focus_ring", FOCUS_RING_SIZE, FOCUS_RING_SIZE, FocusRing),
     ];
 
     /// <summary>Nine-slice borders (left, bottom, right, top) of the stretchable pieces, written beside them.</summary>
@@ -57,6 +65,7 @@ public static class PopupKitArt
         ("ribbon", [RIBBON_BORDER, 0, RIBBON_BORDER, 0]),
         ("row", [ROW_BORDER, ROW_BORDER, ROW_BORDER, ROW_BORDER]),
         ("toast", [TOAST_BORDER, TOAST_BORDER, TOAST_BORDER, TOAST_BORDER]),
+        ("focus_ring", [FOCUS_RING_BORDER, FOCUS_RING_BORDER, FOCUS_RING_BORDER, FOCUS_RING_BORDER]),
     ];
 
     public static void WriteAll(string dir)
@@ -64,6 +73,42 @@ public static class PopupKitArt
         foreach (var (name, width, height, draw) in ALL)
         {
             Gfx.RenderToFile(Path.Combine(dir, name + ".png"), width, height, draw);
+        }
+    }
+
+    // A warm gold band round a rounded square: a soft glow outside, a dark brown edge for the cream panels, a
+    // top-lit gradient and a white gloss along its upper side, so it reads on light and dark screens alike.
+    private static void FocusRing(SKCanvas c)
+    {
+        const float BAND = 13f;
+        float inset = FOCUS_RING_INSET;
+        float size = FOCUS_RING_SIZE;
+        float radius = FOCUS_RING_BORDER - FOCUS_RING_INSET;
+        var rect = new SKRect(inset, inset, size - inset, size - inset);
+
+        using (var glow = Gfx.Stroke(Gfx.WithAlpha(Gfx.Hex("#ffd23a"), 0.6f), BAND + 12f))
+        {
+            glow.MaskFilter = Gfx.Blur(7f);
+            c.DrawRoundRect(rect, radius, radius, glow);
+        }
+
+        using (var edge = Gfx.Stroke(Gfx.WithAlpha(_outline, 0.9f), BAND + 6f))
+        {
+            c.DrawRoundRect(rect, radius, radius, edge);
+        }
+
+        using (var band = Gfx.Stroke(SKColors.White, BAND))
+        {
+            band.Shader = Gfx.Linear(new SKPoint(0, inset - BAND), new SKPoint(0, size - inset + BAND), [Gfx.Hex("#fff6b8"), Gfx.Hex("#ffc928"), Gfx.Hex("#ff9420")], [0f, 0.45f, 1f]);
+            c.DrawRoundRect(rect, radius, radius, band);
+        }
+
+        // The gloss: a thin light line on the outer half of the band, brightest at the top.
+        var outer = new SKRect(rect.Left - (BAND * 0.25f), rect.Top - (BAND * 0.25f), rect.Right + (BAND * 0.25f), rect.Bottom + (BAND * 0.25f));
+        using (var gloss = Gfx.Stroke(SKColors.White, 3f))
+        {
+            gloss.Shader = Gfx.Linear(new SKPoint(0, outer.Top), new SKPoint(0, outer.Bottom), [Gfx.WithAlpha(SKColors.White, 0.95f), Gfx.WithAlpha(SKColors.White, 0f)], [0f, 0.7f]);
+            c.DrawRoundRect(outer, radius + (BAND * 0.25f), radius + (BAND * 0.25f), gloss);
         }
     }
 

@@ -88,6 +88,8 @@ public static class UiKit
         - `spinner` ({PopupKitArt.SPINNER_SIZE} x {PopupKitArt.SPINNER_SIZE}): twelve fading dots on a ring; turn it to show waiting.
         - `rating_star` ({PopupKitArt.RATING_STAR_SIZE} x {PopupKitArt.RATING_STAR_SIZE}): the big gold star of the rating popup, with its glow and twinkles.
         - `arrow` ({PopupKitArt.ARROW_WIDTH} x {PopupKitArt.ARROW_HEIGHT}): a cream-and-orange arrow pointing right; turned, it shows the order between two fruits.
+        - `focus_ring` ({PopupKitArt.FOCUS_RING_SIZE} x {PopupKitArt.FOCUS_RING_SIZE}): the glowing gold ring around the button the keyboard or pad has
+          chosen; nine-slice {PopupKitArt.FOCUS_RING_BORDER} px on every side (quarter-circle corners), the band's middle {PopupKitArt.FOCUS_RING_INSET} px inside the edge.
 
         ## Loading screen pieces
 

@@ -65,6 +65,10 @@ public static class HomeScreen
         tabs[(int)TabHome.CHALLENGES].OnClick += home.OnClickChallenges;
         ChallengePrefab.AddBadge(tabBar.listButtonTab[(int)TabHome.CHALLENGES].Transform, 64f);
 
+        // The keyboard and pad reach every button of the screen, starting on the button that invites play.
+        root.AddComponent<NavigationScope>().DefaultFocus = () =>
+            ui.LeadingButton ?? (ui.ContinueButton is { GameObject.ActiveInHierarchy: true } resume ? resume : ui.NewGameButton);
+
         CoinFlightLayer.Build(root.Transform);
         home.Setup(ui, tabBar, [challengesPage, homePage, storePage], shop, gold, coin);
         home.SetupChallenges(challenges);

@@ -34,6 +34,7 @@ public abstract class Popup : Component
     private bool _isAllowClick = true;
     private Sequence? _hideTween;
     private Action? _hideCallbacks;
+    private NavigationScope? _scope;
 
     /// <summary>The kind this popup reports to the showing list.</summary>
     public PopupType PopupType => _popupType;
@@ -53,8 +54,11 @@ public abstract class Popup : Component
     /// <summary>The close or back button, which Esc presses; none when the popup has no way back.</summary>
     public UIButton? BackButton { get; set; }
 
-    /// <summary>The popup's main button, which Enter presses; none when it has no main action.</summary>
+    /// <summary>The popup's main button, where the keyboard and pad focus starts; none when it has no main action.</summary>
     public UIButton? MainButton { get; set; }
+
+    /// <summary>The layer the keyboard and pad navigate while the popup is up (off while it closes).</summary>
+    public NavigationScope? Scope => _scope;
 
     /// <summary>Whether the hide animation is running.</summary>
     public bool IsHiding => _hideTween is { IsActive: true };
@@ -67,6 +71,15 @@ public abstract class Popup : Component
         _mask = mask;
         _panel = panel;
         _targetAlpha = targetAlpha;
+
+        // The backdrop closes on a tap but is no place for the focus; the popup is a layer of its own.
+        if (mask.GetComponent<UIButton>() is { } backdrop)
+        {
+            backdrop.Navigable = false;
+        }
+
+        _scope = GameObject.GetComponent<NavigationScope>() ?? GameObject.AddComponent<NavigationScope>();
+        _scope.DefaultFocus = () => MainButton;
     }
 
     /// <summary>The panel's full size on this screen: smaller on a tablet-shaped one.</summary>
@@ -84,6 +97,7 @@ public abstract class Popup : Component
 
         _isAllowClick = false;
         Reset();
+        OpenScope();
         Transform.SetAsLastSibling();
         if (_panel == null || _mask == null)
         {
@@ -107,6 +121,7 @@ public abstract class Popup : Component
 
         _isAllowClick = false;
         Reset();
+        OpenScope();
         Transform.SetAsLastSibling();
         if (_panel != null)
         {
@@ -154,6 +169,7 @@ public abstract class Popup : Component
         }
 
         _isAllowClick = false;
+        CloseScope();
         if (!GameObject.ActiveInHierarchy || _panel == null || _mask == null)
         {
             GameObject.SetActive(false);
@@ -186,6 +202,7 @@ public abstract class Popup : Component
 
         _isAllowClick = false;
         Reset();
+        OpenScope();
         if (_panel == null || _mask == null)
         {
             _isAllowClick = true;
@@ -202,6 +219,7 @@ public abstract class Popup : Component
     public void OnFadeOut(Action callBack)
     {
         _isAllowClick = false;
+        CloseScope();
         if (_panel == null || _mask == null || !GameObject.ActiveInHierarchy)
         {
             GameObject.SetActive(false);
@@ -295,6 +313,25 @@ public abstract class Popup : Component
     {
     }
 
+    // A popup shown again starts on its main button, not where the focus was the last time.
+    private void OpenScope()
+    {
+        if (_scope != null)
+        {
+            _scope.Enabled = true;
+            _scope.Forget();
+        }
+    }
+
+    // While it shrinks away the keys already belong to what is under it.
+    private void CloseScope()
+    {
+        if (_scope != null)
+        {
+            _scope.Enabled = false;
+        }
+    }
+
     private void FinishHide()
     {
         var callbacks = _hideCallbacks;
@@ -317,5 +354,9 @@ public abstract class Popup : Component
         _hideTween = null;
         _hideCallbacks = null;
         _isAllowClick = true;
+        if (_scope != null)
+        {
+            _scope.Enabled = true;
+        }
     }
 }

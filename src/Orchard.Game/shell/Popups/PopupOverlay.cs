@@ -43,6 +43,9 @@ public sealed record PopupOverlay(GameObject Root, GameObject Panel, UIButton Cl
         closeImage.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/icon_close");
         var close = closeObject.AddComponent<UIButton>();
         close.TargetGraphic = closeImage;
+
+        // A layer of its own for the keyboard and pad, as a popup is; the focus starts nearest the panel's middle.
+        root.AddComponent<NavigationScope>();
         return new PopupOverlay(root, panel, close, backdrop);
     }
 

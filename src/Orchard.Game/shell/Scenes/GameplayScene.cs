@@ -85,6 +85,7 @@ public static class GameplayScene
         player.Setup(fakeController, marker, links);
 
         var hud = GameplayHud.Build(helpers.GetComponent<Kurumi>()!);
+        PlayScreenFocus.Attach(hud.GameObject, player);
         var cameraScaler = camera.GameObject.AddComponent<CameraScaler>();
         cameraScaler.Setup(camera, hud.GetComponent<RectTransform>());
 

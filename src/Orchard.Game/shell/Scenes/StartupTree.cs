@@ -95,6 +95,10 @@ public static class StartupTree
         // The music starts once the start-up loading has completed, never under the loading screen.
         Child<AudioManager>(root, "AudioManager").SetLoadingGate(static () => MediationManager.IsLoadingComplete);
         Child<UIManager>(root, "UIManager");
+        if (EngineRuntime.Current.FindObjectOfType<FocusRingView>(includeInactive: true) == null)
+        {
+            FocusRingView.Build(root.Transform);
+        }
     }
 
     // One of each: a service some caller brought up before the tree (its own object, surviving) is kept.
