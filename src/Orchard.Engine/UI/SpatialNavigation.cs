@@ -6,8 +6,10 @@ namespace Orchard.Engine.UI;
 
 /// <summary>
 /// Picks where a step of focus goes among rectangles on the screen (pixels, y down): the nearest one ahead in the
-/// step's direction, counting a sideways miss twice as far as the distance ahead, so a step keeps to its row or
-/// column. With nothing ahead, a step wraps to the far end of the same row or column; a lone button stays put.
+/// step's direction (its middle clearly past the middle of the one focused, not level with it, and not far more to
+/// the side than ahead), counting a sideways miss twice as far as the distance ahead, so a step keeps to its row
+/// or column. With nothing ahead, a
+/// step wraps to the far end of the same row or column; a lone button stays put.
 /// </summary>
 public static class SpatialNavigation
 {
@@ -16,6 +18,13 @@ public static class SpatialNavigation
 
     // Centres closer than this along the step are side by side, not ahead.
     private const float AHEAD_EPSILON = 1f;
+
+    // A centre must also be past this share of the focused one's length along the step: a neighbour in the same
+    // row a few pixels higher is beside it, not above it.
+    private const float AHEAD_SHARE = 0.25f;
+
+    // A candidate may lie at most this many times as far to the side (edge to edge) as it lies ahead.
+    private const float CONE = 2f;
 
     /// <summary>The step of a direction on the screen (y grows downwards).</summary>
     public static Vector2 StepOf(NavDirection direction) => direction switch
@@ -46,6 +55,7 @@ public static class SpatialNavigation
     private static int Ahead(Rect from, ReadOnlySpan<Rect> candidates, int self, Vector2 step)
     {
         var side = new Vector2(MathF.Abs(step.Y), MathF.Abs(step.X));
+        var threshold = Threshold(from, step);
         var best = -1;
         var bestScore = float.MaxValue;
         for (var i = 0; i < candidates.Length; i++)
@@ -57,7 +67,7 @@ public static class SpatialNavigation
 
             var c = candidates[i];
             var along = Vector2.Dot(c.Center - from.Center, step);
-            if (along <= AHEAD_EPSILON)
+            if (along <= threshold)
             {
                 continue;
             }
@@ -65,6 +75,12 @@ public static class SpatialNavigation
             // The gap ahead between the facing edges, and the sideways gap between the two spans (0 when they overlap).
             var gap = MathF.Max(0f, Near(c, step) - Far(from, step));
             var sideways = SpanGap(from, c, side);
+            if (sideways > CONE * along)
+            {
+                // Far more beside than ahead: a step right from the bottom of a screen does not climb to its top corner.
+                continue;
+            }
+
             var offset = MathF.Abs(Vector2.Dot(c.Center - from.Center, side));
             var score = gap + (SIDEWAYS_WEIGHT * sideways) + (0.2f * offset) + (0.05f * along);
             if (score < bestScore)
@@ -81,6 +97,7 @@ public static class SpatialNavigation
     private static int Wrap(Rect from, ReadOnlySpan<Rect> candidates, int self, Vector2 step)
     {
         var side = new Vector2(MathF.Abs(step.Y), MathF.Abs(step.X));
+        var threshold = Threshold(from, step);
         var best = -1;
         var bestBehind = 0f;
         var bestOffset = float.MaxValue;
@@ -95,7 +112,7 @@ public static class SpatialNavigation
             var behind = -Vector2.Dot(c.Center - from.Center, step);
             var offset = MathF.Abs(Vector2.Dot(c.Center - from.Center, side));
             var band = 0.5f * MathF.Max(Extent(from, side), Extent(c, side));
-            if (behind <= AHEAD_EPSILON || offset > band)
+            if (behind <= threshold || offset > band)
             {
                 continue;
             }
@@ -110,6 +127,9 @@ public static class SpatialNavigation
 
         return best;
     }
+
+    private static float Threshold(Rect from, Vector2 step) =>
+        MathF.Max(AHEAD_EPSILON, AHEAD_SHARE * Extent(from, new Vector2(MathF.Abs(step.X), MathF.Abs(step.Y))));
 
     // The rectangle's edge that faces back against the step, and the one that faces along it.
     private static float Near(Rect r, Vector2 step) => step.X + step.Y > 0 ? Vector2.Dot(r.Min, step) : Vector2.Dot(r.Max, step);

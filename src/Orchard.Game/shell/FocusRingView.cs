@@ -46,13 +46,13 @@ public sealed class FocusRingView : Component
     /// <summary>The ring's opacity now (0 hidden, 1 fully shown).</summary>
     public float Alpha => _alpha;
 
-    /// <summary>Where the ring sits now, in screen pixels (origin top-left).</summary>
+    /// <summary>Where the ring's band runs now, in screen pixels (origin top-left).</summary>
     public Rect ScreenRect
     {
         get
         {
             var scale = _canvas.ScaleFactor;
-            var size = _size * scale;
+            var size = (_size + new Vector2(_gap * 2f)) * scale;
             var centre = new Vector2(_centre.X * scale, Camera.ScreenHeight - (_centre.Y * scale));
             return new Rect(centre.X - (size.X * 0.5f), centre.Y - (size.Y * 0.5f), size.X, size.Y);
         }

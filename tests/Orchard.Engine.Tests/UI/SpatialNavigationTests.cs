@@ -58,6 +58,18 @@ public sealed class SpatialNavigationTests
     }
 
     [Fact]
+    public void Step_IgnoresButtonsMoreBesideThanAhead()
+    {
+        // A wide button at the bottom, the others in the top corners and one level with it but a little higher.
+        Rect[] screen = [new(400, 1500, 300, 120), new(900, 100, 120, 120), new(40, 100, 120, 120), new(800, 1490, 100, 60)];
+
+        Assert.Equal(3, SpatialNavigation.Next(screen[0], screen, 0, NavDirection.Right));
+        Assert.Equal(-1, SpatialNavigation.Next(screen[0], screen[..3], 0, NavDirection.Right));
+        Assert.Equal(-1, SpatialNavigation.Next(screen[0], screen[..3], 0, NavDirection.Left));
+        Assert.NotEqual(3, SpatialNavigation.Next(screen[0], screen, 0, NavDirection.Up));
+    }
+
+    [Fact]
     public void Step_FromAPoint_EntersTheNearestAhead()
     {
         Rect[] hud = [new(20, 20, 120, 120), new(900, 20, 120, 120), new(400, 1700, 120, 120)];
