@@ -3,7 +3,6 @@ using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Shell.Home;
 using Orchard.Game.Shell.Popups;
-using Orchard.Game.Shell.Shop;
 using Orchard.Game.Tests.Shell.Startup;
 using static Orchard.Game.Tests.Shell.Navigation.MenuInput;
 
@@ -15,6 +14,10 @@ public sealed class HomePadTests : StartupTest
     private static HomeController Home => HomeController.Find()!;
 
     private UINavigator Nav => Navigator(Runtime);
+
+    private string? FocusName => Nav.Focused?.GameObject.Name;
+
+    private static string TabName(TabHome tab) => HomeTabBarPrefab.BUTTON_NAMES[(int)tab];
 
     private void LaunchIntoHome()
     {
@@ -29,48 +32,60 @@ public sealed class HomePadTests : StartupTest
     private static UIButton Button(string name) =>
         Home.GameObject.GetComponentsInChildren<UIButton>().Single(b => b.GameObject.Name == name);
 
-    private string? FocusName => Nav.Focused?.GameObject.Name;
-
     [Theory]
     [MemberData(nameof(Devices), MemberType = typeof(MenuInput))]
-    public void Focus_StartsOnNewGame_StepsReachTheCornersAndWrapDownItsColumn_AndNothingIsFarToTheRight(Device device)
+    public void Focus_StartsOnNewGame_AndStepsGoDownToTheTabsAndAcrossThemWithWrap(Device device)
     {
         LaunchIntoHome();
-        Assert.Equal(HomeScreen.NEW_GAME_BUTTON, FocusName);
+        Assert.Equal(HomeTabPrefab.NEW_GAME_BUTTON, FocusName);
 
         // The first step only shows where the focus is; the next ones move it.
         Press(Runtime, device, Command.Down);
-        Assert.Equal(HomeScreen.NEW_GAME_BUTTON, FocusName);
+        Assert.Equal(HomeTabPrefab.NEW_GAME_BUTTON, FocusName);
         var seen = new List<string?>();
-        foreach (var step in new[] { Command.Down, Command.Down, Command.Up, Command.Up, Command.Right, Command.Left })
+        foreach (var step in new[] { Command.Down, Command.Left, Command.Left, Command.Right, Command.Right, Command.Up })
         {
             Press(Runtime, device, step);
             seen.Add(FocusName);
         }
 
-        Assert.Equal(
-            [HomeScreen.SHOP_BUTTON, HomeScreen.RANKING_BUTTON, HomeScreen.SHOP_BUTTON, HomeScreen.NEW_GAME_BUTTON, HomeScreen.NEW_GAME_BUTTON, HomeScreen.SHOP_BUTTON],
-            seen);
+        Assert.Equal([TabName(TabHome.HOME), TabName(TabHome.CHALLENGES), TabName(TabHome.STORE), TabName(TabHome.CHALLENGES), TabName(TabHome.HOME), HomeTabPrefab.NEW_GAME_BUTTON], seen);
     }
 
     [Theory]
     [MemberData(nameof(Devices), MemberType = typeof(MenuInput))]
-    public void Submit_OnTheShopButton_OpensTheShopWithTheFocus_AndBackClosesIt(Device device)
+    public void Submit_OnATab_ShowsItsPage_AndStepsUpGoThroughItToTheTopBarAndWrapToTheTabs(Device device)
     {
         LaunchIntoHome();
-        Nav.Focus(Button(HomeScreen.SHOP_BUTTON));
+        Nav.Focus(Button(TabName(TabHome.STORE)));
         Press(Runtime, device, Command.Submit);
-        Seconds(ShopUIController.OPEN_TIME + 0.05f);
-
-        var shop = Home.GetShopUI!;
-        Assert.True(shop.IsOpenAsOverlay);
-        Assert.NotNull(Nav.Focused);
-        Assert.True(Nav.Focused!.Transform.IsChildOf(shop.Transform));
-
-        Press(Runtime, device, Command.Back);
         Seconds(0.6f);
-        Assert.False(shop.IsOpenAsOverlay);
-        Assert.Equal(HomeScreen.SHOP_BUTTON, FocusName);
+
+        Assert.True(Home.GetShopUI!.GameObject.ActiveInHierarchy);
+        Assert.Equal(TabName(TabHome.STORE), FocusName);
+        // Up through the store's list, each item scrolled into its window as the focus lands on it.
+        var items = 0;
+        Press(Runtime, device, Command.Up);
+        while (FocusName == "ItemPreviewTheme" && items < 10)
+        {
+            items++;
+            Seconds(0.3f);
+            var view = Nav.Focused!.GetComponentInParent<UIScrollView>()!.Viewport.ScreenRect;
+            var item = Nav.Focused.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.InRange(item.Y, view.Y - 1f, view.YMax);
+            Assert.InRange(item.YMax, view.Y, view.YMax + 1f);
+            Press(Runtime, device, Command.Up);
+        }
+
+        Assert.InRange(items, 2, 4);
+        var seen = new List<string?> { FocusName };
+        Press(Runtime, device, Command.Up);
+        seen.Add(FocusName);
+        Press(Runtime, device, Command.Up);
+        seen.Add(FocusName);
+
+        // The store's own tab above the list, the settings in the top bar, and round again to the tab bar.
+        Assert.Equal(["Tab" + Orchard.Game.Shell.Shop.ShopPrefab.TAB_BACKGROUND, HomeScreen.SETTINGS_BUTTON, TabName(TabHome.STORE)], seen);
     }
 
     [Fact]
