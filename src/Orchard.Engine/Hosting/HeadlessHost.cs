@@ -160,18 +160,21 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Plugs a pad in (nothing held) or pulls it out; every step reads it until changed.</summary>
-    public void ConnectPad(bool connected = true) => _pad = connected ? PadSnapshot.Holding(_pad.Buttons, _pad.LeftStick) : PadSnapshot.NONE;
+    public void ConnectPad(bool connected = true) => _pad = connected ? _pad with { Connected = true } : PadSnapshot.NONE;
 
     /// <summary>Sets the whole pad for the next steps (a recorded or scripted reading).</summary>
     public void SetPad(in PadSnapshot pad) => _pad = pad;
 
     /// <summary>Holds pad buttons down (plugging the pad in if needed).</summary>
-    public void PadDown(PadButtons buttons) => _pad = PadSnapshot.Holding(_pad.Buttons | buttons, _pad.LeftStick);
+    public void PadDown(PadButtons buttons) => _pad = _pad with { Connected = true, Buttons = _pad.Buttons | buttons };
 
-    public void PadUp(PadButtons buttons) => _pad = PadSnapshot.Holding(_pad.Buttons & ~buttons, _pad.LeftStick);
+    public void PadUp(PadButtons buttons) => _pad = _pad with { Connected = true, Buttons = _pad.Buttons & ~buttons };
 
     /// <summary>Leans the left stick (y up, each axis −1..1); zero lets it go.</summary>
-    public void PadStick(float x, float y) => _pad = PadSnapshot.Holding(_pad.Buttons, new Vector2(x, y));
+    public void PadStick(float x, float y) => _pad = _pad with { Connected = true, LeftStick = PadSnapshot.ClampStick(new Vector2(x, y)) };
+
+    /// <summary>Leans the right stick, which scrolls lists.</summary>
+    public void PadRightStick(float x, float y) => _pad = _pad with { Connected = true, RightStick = PadSnapshot.ClampStick(new Vector2(x, y)) };
 
     /// <summary>Holds pad buttons for one frame, then releases them for one.</summary>
     public void PressPad(PadButtons buttons)

@@ -28,8 +28,9 @@ internal static class PadMap
         buttons |= Flag(d.Down, PadButtons.DPadDown);
         buttons |= Flag(d.Left, PadButtons.DPadLeft);
         buttons |= Flag(d.Right, PadButtons.DPadRight);
-        var stick = state.ThumbSticks.Left;
-        return PadSnapshot.Holding(buttons, new System.Numerics.Vector2(stick.X, stick.Y));
+        var left = state.ThumbSticks.Left;
+        var right = state.ThumbSticks.Right;
+        return PadSnapshot.Holding(buttons, new System.Numerics.Vector2(left.X, left.Y), new System.Numerics.Vector2(right.X, right.Y));
     }
 
     private static PadButtons Flag(ButtonState state, PadButtons button) => state == ButtonState.Pressed ? button : PadButtons.None;

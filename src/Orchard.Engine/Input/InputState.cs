@@ -103,6 +103,9 @@ public sealed class InputState
     /// <summary>The pad's left stick (y up), zero while an overlay holds the input.</summary>
     public Vector2 PadStick => KeysCaptured ? Vector2.Zero : _pad.LeftStick;
 
+    /// <summary>The pad's right stick (y up), zero while an overlay holds the input: it scrolls lists.</summary>
+    public Vector2 PadRightStick => KeysCaptured ? Vector2.Zero : _pad.RightStick;
+
     public bool GetPadButton(PadButtons button) => !KeysCaptured && _pad.IsDown(button);
 
     public bool GetPadButtonDown(PadButtons button) => !KeysCaptured && IsPadButtonDown(button);
@@ -161,7 +164,7 @@ public sealed class InputState
         }
 
         _previousPad = _pad;
-        _pad = snapshot.Pad.Connected ? snapshot.Pad with { LeftStick = PadSnapshot.ClampStick(snapshot.Pad.LeftStick) } : PadSnapshot.NONE;
+        _pad = snapshot.Pad.Connected ? snapshot.Pad.Clamped() : PadSnapshot.NONE;
         Navigation.Update(_held, _pad, realDelta);
         NoteDevice();
     }

@@ -25,13 +25,19 @@ public enum PadButtons
 /// One gamepad as a host saw it at the start of a frame: a plain value (no references), so a frame's input can be
 /// copied, compared and written down as it is.
 /// </summary>
-public readonly record struct PadSnapshot(bool Connected, PadButtons Buttons, Vector2 LeftStick)
+public readonly record struct PadSnapshot(bool Connected, PadButtons Buttons, Vector2 LeftStick, Vector2 RightStick = default)
 {
     /// <summary>No pad, or a pad left alone.</summary>
     public static readonly PadSnapshot NONE = default;
 
-    /// <summary>A connected pad holding <paramref name="buttons"/> with the stick at <paramref name="stick"/> (y up, each axis −1..1).</summary>
-    public static PadSnapshot Holding(PadButtons buttons, Vector2 stick = default) => new(true, buttons, ClampStick(stick));
+    /// <summary>
+    /// A connected pad holding <paramref name="buttons"/> with the left stick at <paramref name="stick"/> and the right
+    /// one at <paramref name="rightStick"/> (y up, each axis −1..1).
+    /// </summary>
+    public static PadSnapshot Holding(PadButtons buttons, Vector2 stick = default, Vector2 rightStick = default) => new(true, buttons, ClampStick(stick), ClampStick(rightStick));
+
+    /// <summary>The same reading with both sticks kept inside the unit circle.</summary>
+    public PadSnapshot Clamped() => this with { LeftStick = ClampStick(LeftStick), RightStick = ClampStick(RightStick) };
 
     public bool IsDown(PadButtons button) => (Buttons & button) != 0;
 

@@ -11,7 +11,7 @@ namespace Orchard.Engine.UI;
 /// that the pointer could press, moves it by the frame's step (<see cref="NavigationInput"/>) to the nearest
 /// button that way (<see cref="SpatialNavigation"/>), and presses the focused button with submit as a tap would:
 /// pointer down when submit goes down, pointer up and the click when it comes up. A press or click of the pointer
-/// in the same frame wins, so one tap never acts twice. The focus shows (<see cref="ShowsFocus"/>) while the
+/// in the same frame wins, so one tap never acts twice. The pad's right stick scrolls the layer's list. The focus shows (<see cref="ShowsFocus"/>) while the
 /// keyboard or pad was used last; the pointer hides it, and on a screen layer lets it go.
 /// </summary>
 public sealed class UINavigator
@@ -22,12 +22,19 @@ public sealed class UINavigator
     /// <summary>A button covering this share of the screen both ways is a backdrop, never a focus target.</summary>
     public const float BACKDROP_SHARE = 0.9f;
 
+    /// <summary>Canvas units a list scrolls per second with the right stick pushed all the way.</summary>
+    public const float STICK_SCROLL_SPEED = 1600f;
+
+    /// <summary>The right stick's lean below which lists stay still.</summary>
+    public const float STICK_SCROLL_DEAD_ZONE = 0.25f;
+
     private readonly EngineRuntime _runtime;
     private readonly EventSystem _events;
     private readonly PointerEventData _data = new();
     private readonly List<UIButton> _candidates = new(32);
     private readonly List<UIButton> _found = new(32);
     private readonly List<Component> _handlers = new(4);
+    private readonly List<UIScrollView> _lists = new(4);
     private Rect[] _rects = new Rect[32];
     private NavigationScope? _scope;
     private UIButton? _focused;
@@ -122,6 +129,7 @@ public sealed class UINavigator
 
         Step(scope, collector, nav.Move, wasShown);
         Submit(nav);
+        ScrollWithStick(scope, collector, input.Pad.RightStick.Y);
     }
 
     private void ChangeScope(NavigationScope? scope)
@@ -200,6 +208,73 @@ public sealed class UINavigator
                 Send<IPointerClickHandler>(button, static (h, d) => h.OnPointerClick(d));
             }
         }
+    }
+
+    // The right stick scrolls the list the focus is in, else the first list of the layer the pointer could reach;
+    // a focus scrolled out of its list's window moves to the nearest item still in it.
+    private void ScrollWithStick(NavigationScope scope, SceneCollector collector, float lean)
+    {
+        if (MathF.Abs(lean) < STICK_SCROLL_DEAD_ZONE)
+        {
+            return;
+        }
+
+        var list = (_focused != null ? ScrollViewOf(_focused) : null) ?? FirstList(scope);
+        if (list == null)
+        {
+            return;
+        }
+
+        var amount = MathF.Sign(lean) * (MathF.Abs(lean) - STICK_SCROLL_DEAD_ZONE) / (1f - STICK_SCROLL_DEAD_ZONE);
+        list.ScrollBy(-amount * STICK_SCROLL_SPEED * _runtime.Clock.UnscaledDeltaTime);
+        if (_focused == null || ScrollViewOf(_focused) != list)
+        {
+            return;
+        }
+
+        var view = list.Viewport.ScreenRect;
+        var r = _focused.GetComponent<RectTransform>()!.ScreenRect;
+        if (r.YMax > view.Y && r.Y < view.YMax)
+        {
+            return;
+        }
+
+        Collect(scope, collector);
+        UIButton? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var c = _rects[i];
+            var d = MathF.Abs(c.Center.Y - r.Center.Y);
+            if (ScrollViewOf(_candidates[i]) == list && c.Y >= view.Y - 0.5f && c.YMax <= view.YMax + 0.5f && d < bestDistance)
+            {
+                best = _candidates[i];
+                bestDistance = d;
+            }
+        }
+
+        if (best != null)
+        {
+            // Set without the reveal: the list is where the stick put it.
+            CancelPress();
+            _focused = best;
+            scope.LastFocused = best;
+        }
+    }
+
+    private UIScrollView? FirstList(NavigationScope scope)
+    {
+        _lists.Clear();
+        scope.GameObject.CollectInChildren(_lists, includeInactive: false);
+        foreach (var list in _lists)
+        {
+            if (list.IsActiveAndEnabled && list.Content != null && IsUnder(_events.RaycastCollected(list.Viewport.ScreenRect.Center), list.Transform))
+            {
+                return list;
+            }
+        }
+
+        return null;
     }
 
     private static bool Enters(NavigationEntry entry, NavDirection move) =>

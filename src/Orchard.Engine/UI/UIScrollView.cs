@@ -102,6 +102,27 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
     public void StopMovement() => Velocity = 0;
 
     /// <summary>
+    /// Moves the content by <paramref name="delta"/> canvas units (positive shows what is further down), never past
+    /// its ends: the pad's right stick scrolls a list this way.
+    /// </summary>
+    public void ScrollBy(float delta)
+    {
+        if (Content == null || delta == 0f)
+        {
+            return;
+        }
+
+        if (MovementType != ScrollMovement.Unrestricted)
+        {
+            delta += CalculateOffset(delta);
+        }
+
+        _revealing = false;
+        MoveContent(delta);
+        Velocity = 0;
+    }
+
+    /// <summary>
     /// Glides the content, on real time, until <paramref name="target"/> (an element of the content) shows whole
     /// inside the view with <paramref name="margin"/> canvas units to spare, never past the content's ends; a
     /// target taller than the view shows its top. Keyboard and pad focus call it for the element they land on.

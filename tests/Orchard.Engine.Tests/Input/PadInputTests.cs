@@ -98,10 +98,10 @@ public sealed class PadInputTests : EngineTest
     }
 
     [Fact]
-    public void PadMap_ReadsEveryButtonTheGameUses_AndTheLeftStickYUp()
+    public void PadMap_ReadsEveryButtonTheGameUses_AndBothSticksYUp()
     {
         var state = new GamePadState(
-            new GamePadThumbSticks(new Microsoft.Xna.Framework.Vector2(0.25f, 0.75f), Microsoft.Xna.Framework.Vector2.Zero),
+            new GamePadThumbSticks(new Microsoft.Xna.Framework.Vector2(0.25f, 0.75f), new Microsoft.Xna.Framework.Vector2(0f, -0.5f)),
             new GamePadTriggers(0f, 0f),
             new GamePadButtons(Buttons.A | Buttons.Start | Buttons.RightShoulder),
             new GamePadDPad(ButtonState.Released, ButtonState.Pressed, ButtonState.Pressed, ButtonState.Released));
@@ -111,6 +111,7 @@ public sealed class PadInputTests : EngineTest
         Assert.True(pad.Connected);
         Assert.Equal(PadButtons.A | PadButtons.Start | PadButtons.RightShoulder | PadButtons.DPadDown | PadButtons.DPadLeft, pad.Buttons);
         Assert.Equal(new Vector2(0.25f, 0.75f), pad.LeftStick);
+        Assert.Equal(new Vector2(0f, -0.5f), pad.RightStick);
         Assert.Equal(PadSnapshot.NONE, PadMap.ToSnapshot(default));
     }
 }

@@ -274,10 +274,9 @@ public sealed class NavigatorTests : UiTest
         Assert.Equal("ok", FocusName);
     }
 
-    [Fact]
-    public void StepIntoAListItemOutsideItsWindow_ScrollsTheListToIt()
+    // A list of eight 150-high rows in a 400-high window at the middle of the screen, its layer's focus on the first.
+    private (UIScrollView List, RectTransform View, List<UIButton> Rows) List()
     {
-        UseKeys();
         var scope = Canvas.GameObject.AddComponent<NavigationScope>();
         var view = Rect("view", Canvas.Transform, new Vector2(600, 400));
         view.GameObject.AddComponent<UIImage>().Color = Color.CLEAR;
@@ -297,6 +296,14 @@ public sealed class NavigatorTests : UiTest
 
         list.Content = content;
         scope.DefaultFocus = () => rows[0];
+        return (list, view, rows);
+    }
+
+    [Fact]
+    public void StepIntoAListItemOutsideItsWindow_ScrollsTheListToIt()
+    {
+        UseKeys();
+        var (_, view, rows) = List();
         Keys();
         Assert.Equal("row0", FocusName);
 
@@ -311,5 +318,37 @@ public sealed class NavigatorTests : UiTest
         var rowRect = rows[4].GetComponent<RectTransform>()!.ScreenRect;
         Assert.InRange(rowRect.YMax, viewRect.Y, viewRect.YMax + 0.5f);
         Assert.InRange(rowRect.Y, viewRect.Y - 0.5f, viewRect.YMax);
+    }
+
+    [Fact]
+    public void RightStick_ScrollsTheList_AndAFocusLeftOutsideItsWindowMovesToARowStillInIt()
+    {
+        var (list, view, rows) = List();
+        Keys();
+        Assert.Equal("row0", FocusName);
+
+        for (var i = 0; i < 30; i++)
+        {
+            Runtime.Step(FRAME, new InputSnapshot { Pad = PadSnapshot.Holding(PadButtons.None, rightStick: new Vector2(0f, -1f)) });
+        }
+
+        // Half a second at full lean: 800 units down the list, clamped at its end (8 × 150 − 400).
+        Assert.Equal(800f, list.Content!.AnchoredPosition.Y, 1);
+        var viewRect = view.ScreenRect;
+        var focused = Navigator.Focused!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(focused.Y >= viewRect.Y - 0.5f && focused.YMax <= viewRect.YMax + 0.5f);
+        Assert.NotEqual("row0", FocusName);
+    }
+
+    [Fact]
+    public void RightStick_InItsDeadZone_LeavesTheListAlone()
+    {
+        var (list, _, _) = List();
+        for (var i = 0; i < 30; i++)
+        {
+            Runtime.Step(FRAME, new InputSnapshot { Pad = PadSnapshot.Holding(PadButtons.None, rightStick: new Vector2(0f, -0.2f)) });
+        }
+
+        Assert.Equal(0f, list.Content!.AnchoredPosition.Y, 3);
     }
 }

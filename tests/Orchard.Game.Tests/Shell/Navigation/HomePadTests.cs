@@ -89,6 +89,24 @@ public sealed class HomePadTests : StartupTest
     }
 
     [Fact]
+    public void RightStick_ScrollsTheChallengesList_ThatHoldsNothingToFocus()
+    {
+        LaunchIntoHome();
+        Nav.Focus(Button(TabName(TabHome.CHALLENGES)));
+        PressPad(Runtime, PadButtons.A);
+        Seconds(0.6f);
+        var list = Home.challengeUI!.tabHolder!;
+        var start = list.Content!.AnchoredPosition.Y;
+
+        PadFrames(Runtime, 20, PadButtons.None, rightStick: new System.Numerics.Vector2(0f, -1f));
+        var down = list.Content.AnchoredPosition.Y;
+        PadFrames(Runtime, 20, PadButtons.None, rightStick: new System.Numerics.Vector2(0f, 1f));
+
+        Assert.True(down > start + 100f, $"the list moved from {start} to {down}");
+        Assert.Equal(start, list.Content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void Start_OnHome_OpensTheSettings_WithTheFocusOnTheirButton()
     {
         LaunchIntoHome();

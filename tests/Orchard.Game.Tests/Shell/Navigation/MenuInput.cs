@@ -68,11 +68,11 @@ public static class MenuInput
     }
 
     /// <summary>Holds the pad as given for <paramref name="frames"/> frames.</summary>
-    public static void PadFrames(EngineRuntime runtime, int frames, PadButtons buttons, Vector2 stick = default)
+    public static void PadFrames(EngineRuntime runtime, int frames, PadButtons buttons, Vector2 stick = default, Vector2 rightStick = default)
     {
         for (var i = 0; i < frames; i++)
         {
-            runtime.Step(FRAME, new InputSnapshot { Pad = PadSnapshot.Holding(buttons, stick) });
+            runtime.Step(FRAME, new InputSnapshot { Pad = PadSnapshot.Holding(buttons, stick, rightStick) });
         }
     }
 
