@@ -41,6 +41,12 @@ public static class DeveloperCommands
         Home.HomeController.Find()?.CheckNotiDaily();
     }
 
+    /// <summary>Starts a power item as its button would (a charge is spent when there is one; none is needed).</summary>
+    public static void UsePower(PowerType power) => GameplayController.Instance.UsePower(power);
+
+    /// <summary>A power item may start: the game in play, no power at work, fruits in the box.</summary>
+    public static bool CanUsePower => InPlay && GameplayController.Instance is { CanUsePower: true } controller && controller.TotalObjectInBox() > 0;
+
     /// <summary>The held fruit becomes fruit <paramref name="fruitId"/>; the preview stays as drawn.</summary>
     public static void PutFruit(int fruitId) => GameplayController.Instance.PlayerController.InitFakeBall(fruitId);
 

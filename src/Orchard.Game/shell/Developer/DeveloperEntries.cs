@@ -26,6 +26,12 @@ public static class DeveloperEntries
             new DeveloperSwitch("No ads (test)", "UI/icon_ad", static () => DeveloperCommands.IsNoAds, static on => DeveloperCommands.IsNoAds = on),
             new DeveloperSwitch("Frame rate", "UI/icon_gauge", static () => DeveloperTools.Instance.IsFrameRateShown, static on => DeveloperTools.Instance.IsFrameRateShown = on),
         ]),
+        new("POWER ITEMS", 3, DeveloperLook.Round,
+        [
+            Power("Cull", "UI/icon_power_cull", PowerType.CullTheWeak),
+            Power("Slice", "UI/icon_power_slice", PowerType.FruitNinja),
+            Power("Shake", "UI/icon_power_shake", PowerType.FatMan),
+        ]),
         new("INTO THE DROPPER", 4, DeveloperLook.Round,
         [
             Fruit(BallType.Coconut),
@@ -34,6 +40,9 @@ public static class DeveloperEntries
             Fruit(BallType.Watermelon),
         ]),
     ];
+
+    private static DeveloperAction Power(string label, string icon, PowerType power) =>
+        new(label, icon, InPlay, () => DeveloperCommands.UsePower(power)) { Ready = static () => DeveloperCommands.CanUsePower, IsAvailable = _inGame };
 
     private static DeveloperAction Fruit(BallType fruit) =>
         new(fruit.ToString(), "UI/icon_star", InPlay, () => DeveloperCommands.PutFruit((int)fruit))

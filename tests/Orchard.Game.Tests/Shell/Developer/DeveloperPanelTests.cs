@@ -158,6 +158,29 @@ public sealed class DeveloperPanelTests : PopupTest
         Assert.Contains(Balls, b => b.BallID == fruitId);
     }
 
+    [Theory]
+    [InlineData("Cull", PowerType.CullTheWeak)]
+    [InlineData("Slice", PowerType.FruitNinja)]
+    [InlineData("Shake", PowerType.FatMan)]
+    public void A_power_button_starts_that_power_once_play_is_back(string label, PowerType power)
+    {
+        Spawn(0, -2f, -8f);
+        Spawn(3, 2f, -8f);
+        Frames(30);
+        var charges = User.PowerData.GetPowerNumber(power);
+        var used = new List<PowerType>();
+        using var listening = Runtime.Messages.Subscribe<UsePowerEvent>(e => used.Add(e.PowerType));
+        OpenPanel();
+
+        Click(Entry(label));
+        Frames(5);
+        Assert.Empty(used);
+
+        Seconds(RESUMED);
+        Assert.Equal([power], used);
+        Assert.Equal(Math.Max(0, charges - 1), User.PowerData.GetPowerNumber(power));
+    }
+
     [Fact]
     public void Under_another_popup_the_entries_that_need_play_are_greyed()
     {
