@@ -53,8 +53,8 @@ public static class AutoplayRunner
             runtime.Share = Startup.ShareSheet(runtime, options, paths);
             OrchardGameEntry.ConfigureServices(paths);
             Program.Attach(runtime);
-            var report = AutoplaySession.Run(runtime, seed, options.Drops);
-            Log.Info($"Autoplay seed {seed}: {report.Drops} drops, {report.Merges} merges, score {report.Score}, {report.FinalGameState}, " +
+            var report = AutoplaySession.Run(runtime, seed, options.Drops, options.Games);
+            Log.Info($"Autoplay seed {seed}: {report.Games} games, {report.Drops} drops, {report.Merges} merges, {report.Continues} continues, score {report.Score}, {report.FinalGameState}, " +
                      $"{report.SimulatedSeconds:F1} s simulated in {report.WallSeconds:F2} s");
             if (runtime.Faults.Count > 0)
             {
@@ -115,9 +115,10 @@ public static class AutoplayRunner
             return;
         }
 
-        var driver = new AutoplayDriver(seed ?? 0, options.Drops);
+        var driver = new AutoplayDriver(seed ?? 0, options.Drops, options.Games);
         driver.AttachTo(runtime);
-        Log.Info($"Autoplay in the window: seed {seed ?? 0}, up to {options.Drops} drops");
+        var drops = options.Drops == int.MaxValue ? "no drop limit" : $"up to {options.Drops} drops";
+        Log.Info($"Autoplay in the window: seed {seed ?? 0}, {options.Games} game(s), {drops}");
     }
 
     /// <summary>Writes the report to <paramref name="path"/> (or the console when none is given).</summary>

@@ -8,13 +8,15 @@ namespace Orchard.Desktop;
 /// <summary>The game's own command-line options: autoplay, headless runs, the autoplay report and the stand-in services' settings.</summary>
 public sealed class GameOptions
 {
-    public const int DEFAULT_DROPS = 300;
+    public const int DEFAULT_GAMES = 1;
 
     public static readonly Option<bool> AUTOPLAY = new("--autoplay") { Description = "Let the bot drop fruits at seeded random places" };
 
     public static readonly Option<bool> HEADLESS = new("--headless") { Description = "No window: simulate at fixed 1/60 s frames as fast as possible (with --autoplay)" };
 
-    public static readonly Option<int?> DROPS = WholeNumberOption.Int("--drops", $"Autoplay: stop after this many drops (or at the loss; default {DEFAULT_DROPS})", "N", min: 0);
+    public static readonly Option<int?> DROPS = WholeNumberOption.Int("--drops", "Autoplay: stop after this many drops in all (default: no limit, the games are played to their end)", "N", min: 0);
+
+    public static readonly Option<int?> GAMES = WholeNumberOption.Int("--games", $"Autoplay: replay from the lose popup until this many games are played (default {DEFAULT_GAMES})", "N", min: 1);
 
     public static readonly Option<string?> REPORT = new("--report") { HelpName = "FILE", Description = "Autoplay: write the JSON report to this file" };
 
@@ -59,7 +61,11 @@ public sealed class GameOptions
 
     public bool Headless { get; init; }
 
-    public int Drops { get; init; } = DEFAULT_DROPS;
+    /// <summary>The bot's drop limit over the whole run; <see cref="int.MaxValue"/> when none was given.</summary>
+    public int Drops { get; init; } = int.MaxValue;
+
+    /// <summary>Games the bot plays: the first and the replays after each final loss.</summary>
+    public int Games { get; init; } = DEFAULT_GAMES;
 
     public string? ReportPath { get; init; }
 
@@ -105,6 +111,7 @@ public sealed class GameOptions
         command.Options.Add(AUTOPLAY);
         command.Options.Add(HEADLESS);
         command.Options.Add(DROPS);
+        command.Options.Add(GAMES);
         command.Options.Add(REPORT);
         command.Options.Add(ADS);
         command.Options.Add(REMOTE_CONFIG);
@@ -118,7 +125,8 @@ public sealed class GameOptions
     {
         Autoplay = result.GetValue(AUTOPLAY),
         Headless = result.GetValue(HEADLESS),
-        Drops = result.GetValue(DROPS) ?? DEFAULT_DROPS,
+        Drops = result.GetValue(DROPS) ?? int.MaxValue,
+        Games = result.GetValue(GAMES) ?? DEFAULT_GAMES,
         ReportPath = result.GetValue(REPORT),
         AdsPath = result.GetValue(ADS),
         RemoteConfigSource = result.GetValue(REMOTE_CONFIG),

@@ -3,7 +3,6 @@ using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Input;
 using Orchard.Engine.Platform;
-using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Rendering;
 using Orchard.Game.Core;
@@ -15,10 +14,12 @@ namespace Orchard.Game.Autoplay;
 /// A player that goes through the start-up as a person would (it waits for the loading screen, and on the home
 /// screen presses continue when a saved game is offered and new game otherwise), then drops a fruit at a seeded
 /// random x whenever the dropper can drop, through the same pointer input a person would give (a press and, one
-/// frame later, a release), and claims each mission reward as its box opens, until it has made its drops or the
-/// game is lost. When its gold buys a theme it does not own, it buys one (a seeded choice) through the HUD's shop
-/// first. Feed <see cref="NextInput"/> to the
-/// engine every frame and call <see cref="AfterFrame"/> once it has run.
+/// frame later, a release), and claims each mission reward as its box opens. It plays the whole loop: with the
+/// box above the danger line it uses a power item it holds a charge of, it accepts the continue offer and
+/// watches its advertisement to the end, and after the final loss it replays from the lose popup until its games
+/// are played (or its drops made). When its gold buys a theme it does not own, it buys one (a seeded choice)
+/// through the HUD's shop first. Feed <see cref="NextInput"/> to the engine every frame and call
+/// <see cref="AfterFrame"/> once it has run.
 /// </summary>
 public sealed class AutoplayDriver
 {
@@ -29,11 +30,7 @@ public sealed class AutoplayDriver
     /// <summary>Frames the last drop is given to land and merge before the run counts as done.</summary>
     public const int SETTLE_FRAMES = 90;
 
-    // Esc closes an advertisement once its close button shows; the bot taps it every other frame meanwhile.
-    private static readonly HashSet<Key> _escape = [Key.Escape];
-
     private readonly RandomSource _random;
-    private bool _escapeHeld;
     private int _framesSinceLastDrop;
     private readonly int _maxDrops;
     private bool _pressed;
@@ -45,21 +42,28 @@ public sealed class AutoplayDriver
     private readonly AutoplayShopper _shopper;
     private readonly AutoplayCongrat _congrat;
     private readonly AutoplayGold _gold = new();
+    private readonly AutoplayTap _tap = new();
+    private readonly AutoplayAds _ads = new();
+    private readonly AutoplayGameEnd _gameEnd;
+    private readonly AutoplayPowers _powers;
 
-    public AutoplayDriver(int seed, int maxDrops)
+    /// <summary>Plays until <paramref name="maxDrops"/> drops are made or <paramref name="games"/> games are lost.</summary>
+    public AutoplayDriver(int seed, int maxDrops, int games = 1)
     {
         // A source of its own, so aiming never shifts the game's draws of next fruits and blinks.
         _random = new RandomSource(unchecked(seed * 7919 + 17));
         _maxDrops = maxDrops;
         _shopper = new AutoplayShopper(seed);
         _congrat = new AutoplayCongrat(seed);
+        _gameEnd = new AutoplayGameEnd(games);
+        _powers = new AutoplayPowers(seed);
         Report = new AutoplayReport { Seed = seed };
         _home = new AutoplayHome(Report.Rewards);
     }
 
     public AutoplayReport Report { get; }
 
-    /// <summary>Drops made or the game is lost.</summary>
+    /// <summary>Drops made or the last game is lost.</summary>
     public bool IsDone { get; private set; }
 
     /// <summary>
@@ -91,17 +95,15 @@ public sealed class AutoplayDriver
             return new InputSnapshot { PointerPosition = consent, PointerPressed = _consentPressed };
         }
 
-        // An advertisement (the ads break's interstitial) is watched to its end and closed, as a player would.
-        if (EngineRuntime.Current.Ads.IsShowing)
+        if (_tap.Release(_pointer) is { } release)
         {
-            // To its end: a rewarded one closed early grants nothing.
-            if (EngineRuntime.Current.Ads is HouseAdNetwork { Showing.IsComplete: false })
-            {
-                return new InputSnapshot { PointerPosition = _pointer };
-            }
+            return release;
+        }
 
-            _escapeHeld = !_escapeHeld;
-            return new InputSnapshot { PointerPosition = _pointer, KeysHeld = _escapeHeld ? _escape : null };
+        // An advertisement is watched to its end and closed with its close button, as a player would.
+        if (_ads.NextInput(_tap, ref _pointer) is { } watching)
+        {
+            return watching;
         }
 
         if (_controller == null || _home.IsOnHome)
@@ -112,6 +114,11 @@ public sealed class AutoplayDriver
         if (_congrat.NextInput(Report, ref _pointer) is { } congratulation)
         {
             return congratulation;
+        }
+
+        if (_gameEnd.NextInput(_tap, ref _pointer) is { } end)
+        {
+            return end;
         }
 
         if (_pressed)
@@ -130,6 +137,11 @@ public sealed class AutoplayDriver
         if (_shopper.NextInput(ref _pointer, Report) is { } shopping)
         {
             return shopping;
+        }
+
+        if (_powers.NextInput(_controller, _tap, ref _pointer) is { } power)
+        {
+            return power;
         }
 
         var player = _controller.PlayerController;
@@ -154,8 +166,9 @@ public sealed class AutoplayDriver
             return;
         }
 
+        _gameEnd.Watch(_controller);
         var state = GameStateManager.Instance.GameState;
-        if (state == GameState.Continue || state == GameState.Lose)
+        if (_gameEnd.IsLastGameOver)
         {
             IsDone = true;
         }
@@ -190,6 +203,20 @@ public sealed class AutoplayDriver
         AutoplayHome.FillStartup(Report.Startup);
         Report.MissionsDone = _missions.MissionsDone;
         Report.ChallengeRanksReached = ChallengeRanks(user);
+        Report.Games = _gameEnd.Games;
+        Report.Continues = _gameEnd.Continues;
+        Report.PowersUsed = _powers.Used;
+        Report.Interstitials = _ads.Interstitials;
+        Report.RewardedAds = _ads.Rewarded;
+        Report.AppOpenAds = _ads.AppOpen;
+        Report.Impressions = _ads.Impressions;
+        Report.Gold = Math.Round(user.Gold, 2);
+        Report.Ranking = new AutoplayRanking
+        {
+            Today = [.. user.rankData.listScoreToday],
+            ThisWeek = [.. user.rankData.listScoreWeekly],
+            AllTime = [.. user.rankData.listScoreAllTime],
+        };
         return Report;
     }
 

@@ -10,6 +10,9 @@ public sealed class AutoplayReport
 {
     public int Seed { get; set; }
 
+    /// <summary>Games played: the first (new or resumed) and each replay from the lose popup.</summary>
+    public int Games { get; set; }
+
     public int Drops { get; set; }
 
     public int Merges { get; set; }
@@ -37,6 +40,27 @@ public sealed class AutoplayReport
 
     /// <summary>Gold the player received over the run (every rise of the stored gold).</summary>
     public double GoldEarned { get; set; }
+
+    /// <summary>Continues granted (the rewarded advertisement of the offer watched to its end).</summary>
+    public int Continues { get; set; }
+
+    /// <summary>Power items used, by kind.</summary>
+    public SortedDictionary<string, int> PowersUsed { get; set; } = new(StringComparer.Ordinal);
+
+    public int Interstitials { get; set; }
+
+    public int RewardedAds { get; set; }
+
+    public int AppOpenAds { get; set; }
+
+    /// <summary>Paid impressions of every format, banners and the medium rectangle included.</summary>
+    public int Impressions { get; set; }
+
+    /// <summary>The stored gold at the end.</summary>
+    public double Gold { get; set; }
+
+    /// <summary>The three score tables at the end, best first.</summary>
+    public AutoplayRanking Ranking { get; set; } = new();
 
     /// <summary>The fruits left in the box at the end, in the holder's order.</summary>
     public List<BoxFruit> FinalBox { get; set; } = new();
@@ -82,6 +106,16 @@ public sealed class AutoplayReport
 
 /// <summary>One purchase of the bot: "theme" or "background", the item's index and its price.</summary>
 public sealed record AutoplayPurchase(string Kind, int Index, int Price);
+
+/// <summary>The ranking's three tables as the ranking popup shows them.</summary>
+public sealed class AutoplayRanking
+{
+    public List<int> Today { get; set; } = new();
+
+    public List<int> ThisWeek { get; set; } = new();
+
+    public List<int> AllTime { get; set; } = new();
+}
 
 /// <summary>One fruit of the final box: its id and world position, rounded to a thousandth of a unit.</summary>
 public sealed record BoxFruit(int Id, double X, double Y);

@@ -14,16 +14,20 @@ public static class AutoplaySession
     /// <summary>A cap on frames so a run that somehow stops dropping still ends.</summary>
     public const int FRAMES_PER_DROP_LIMIT = 600;
 
+    /// <summary>Drops a game is given at most when the run has no drop limit (games end in a few hundred).</summary>
+    public const int DROPS_PER_GAME_LIMIT = 3000;
+
     /// <summary>
-    /// Plays on <paramref name="runtime"/> (seeded by its options) until the drops are made, the game is lost or
-    /// something asks the runtime to quit (a signal).
+    /// Plays on <paramref name="runtime"/> (seeded by its options) until the drops are made, the last of
+    /// <paramref name="games"/> games is lost or something asks the runtime to quit (a signal).
     /// </summary>
-    public static AutoplayReport Run(EngineRuntime runtime, int seed, int maxDrops)
+    public static AutoplayReport Run(EngineRuntime runtime, int seed, int maxDrops, int games = 1)
     {
         var watch = Stopwatch.StartNew();
         StartupScene.RegisterAllAndLaunch(runtime);
-        var driver = new AutoplayDriver(seed, maxDrops);
-        var limit = (long)FRAMES_PER_DROP_LIMIT * Math.Max(1, maxDrops) + 600;
+        var driver = new AutoplayDriver(seed, maxDrops, games);
+        var drops = Math.Min((long)maxDrops, (long)DROPS_PER_GAME_LIMIT * Math.Max(1, games));
+        var limit = (FRAMES_PER_DROP_LIMIT * Math.Max(1, drops)) + (600L * Math.Max(1, games));
         for (long frame = 0; frame < limit && !driver.IsDone && !runtime.QuitRequested; frame++)
         {
             var input = driver.NextInput();

@@ -1,5 +1,6 @@
 using Orchard.Engine;
 using Orchard.Engine.Resources;
+using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
 using Orchard.Game.Core;
@@ -14,12 +15,12 @@ public sealed class AutoplayTests
 
     private static DataPaths NewDataFolder() => new(Path.Combine(Path.GetTempPath(), "orchard-autoplay-" + Guid.NewGuid().ToString("N")));
 
-    private static AutoplayReport Play(int seed, int drops, Action? configure = null)
+    private static AutoplayReport Play(int seed, int drops, Action? configure = null, int games = 1, Action<EngineRuntime>? onRuntime = null)
     {
         var paths = NewDataFolder();
         try
         {
-            return Play(seed, drops, paths, configure);
+            return Play(seed, drops, paths, configure, games, onRuntime);
         }
         finally
         {
@@ -28,7 +29,7 @@ public sealed class AutoplayTests
     }
 
     /// <summary>One run on <paramref name="paths"/>, ended as the program ends it: the quit notification saves the game.</summary>
-    private static AutoplayReport Play(int seed, int drops, DataPaths paths, Action? configure = null)
+    private static AutoplayReport Play(int seed, int drops, DataPaths paths, Action? configure = null, int games = 1, Action<EngineRuntime>? onRuntime = null)
     {
         SingletonRegistry.ResetAll();
         Directory.CreateDirectory(paths.SavesFolder);
@@ -39,7 +40,8 @@ public sealed class AutoplayTests
         var runtime = new EngineRuntime(new EngineOptions { Seed = seed });
         try
         {
-            var report = AutoplaySession.Run(runtime, seed, drops);
+            onRuntime?.Invoke(runtime);
+            var report = AutoplaySession.Run(runtime, seed, drops, games);
             runtime.NotifyQuit();
             GameServices.Settings.Flush();
             Assert.Empty(runtime.Faults);
@@ -125,7 +127,9 @@ public sealed class AutoplayTests
             GameServices.Settings.SetInt("ads_interval", 0);
         });
 
-        Assert.Equal(nameof(GameState.Continue), report.FinalGameState);
+        Assert.Equal(nameof(GameState.Lose), report.FinalGameState);
+        Assert.Equal(1, report.Games);
+        Assert.True(report.Interstitials >= 2, report.ToJson());
         Assert.True(report.SimulatedSeconds > 60, "the game outlasted a few ads breaks");
         Assert.True(report.Frames < 60 * 60 * 10, $"{report.Frames} frames: a break waited on its advertisement");
     }
@@ -135,9 +139,42 @@ public sealed class AutoplayTests
     {
         var report = Play(11, 2000);
 
-        Assert.Equal(nameof(GameState.Continue), report.FinalGameState);
+        Assert.Equal(nameof(GameState.Lose), report.FinalGameState);
         Assert.NotEmpty(report.ChallengeRanksReached);
         Assert.All(report.ChallengeRanksReached, static r => Assert.InRange(r.Value, 1, 5));
+    }
+
+    [Fact]
+    public void The_bot_plays_the_whole_loop_through_its_games_and_the_same_seed_reports_the_same()
+    {
+        var first = Play(7, int.MaxValue, games: 2);
+        var second = Play(7, int.MaxValue, games: 2);
+
+        Assert.Equal(first.ToComparableJson(), second.ToComparableJson());
+        Assert.Equal(2, first.Games);
+        Assert.Equal(nameof(GameState.Lose), first.FinalGameState);
+        // One continue per game, each after a rewarded advertisement watched to its end.
+        Assert.Equal(2, first.Continues);
+        Assert.True(first.RewardedAds >= first.Continues, first.ToJson());
+        Assert.True(first.PowersUsed.Values.Sum() >= 1, first.ToJson());
+        Assert.True(first.Impressions >= first.RewardedAds + first.Interstitials, first.ToJson());
+        // Both games are in each table; the best is kept first.
+        Assert.Equal(2, first.Ranking.AllTime.Count(static s => s > 0));
+        Assert.Equal(first.BestScore, first.Ranking.AllTime[0]);
+        Assert.Equal(first.Ranking.AllTime, first.Ranking.Today);
+    }
+
+    [Theory]
+    [InlineData("""{ "fillRate": 0 }""")]
+    [InlineData("""{ "displayFailureRate": 1 }""")]
+    public void Without_advertisements_the_bot_still_plays_its_games_to_the_end(string adSettings)
+    {
+        var report = Play(7, int.MaxValue, games: 2, onRuntime: runtime => runtime.Ads = new HouseAdNetwork(runtime, AdSettingsReader.Parse(adSettings)));
+
+        Assert.Equal(2, report.Games);
+        Assert.Equal(nameof(GameState.Lose), report.FinalGameState);
+        Assert.Equal(0, report.Continues);
+        Assert.Equal(0, report.RewardedAds + report.Interstitials);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public sealed class CommandLineTests
     [InlineData("--frames needs a whole number of 1 or more, not '0'", "--frames", "0")]
     [InlineData("--seed needs a whole number, not 'x7'", "--seed", "x7")]
     [InlineData("--drops needs a whole number of 0 or more, not '-5'", "--headless", "--autoplay", "--drops", "-5")]
+    [InlineData("--games needs a whole number of 1 or more, not '0'", "--headless", "--autoplay", "--games", "0")]
     [InlineData("--headless plays without a window", "--headless")]
     [InlineData("--size must look like 540x960", "--size", "12x34")]
     [InlineData("--review-error needs one of NoError, PlayStoreNotFound, ErrorRequestingFlow, ErrorLaunchingFlow, not 'crash'", "--review-error", "crash")]
