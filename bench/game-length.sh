@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # How long the bot's games last: plays one headless autoplay game per seed (in parallel, each in a data folder of
-# its own), then prints one line per seed and the median, min and max drops and the largest fruit reached.
+# its own), then prints one line per seed and the median, min and max drops and the largest fruit reached. The
+# game is the bare one the catalog is tuned on: the remote values take the power row and the continue offer away,
+# so each game runs from its first drop to its only loss.
 #
 #   bench/game-length.sh                 # seeds 1..20, up to 5000 drops each
 #   SEEDS="1 2 3" DROPS=800 JOBS=4 bench/game-length.sh
@@ -15,6 +17,7 @@ DROPS=${DROPS:-5000}
 JOBS=${JOBS:-$(nproc)}
 OUT=${KEEP:-$(mktemp -d)}
 mkdir -p "$OUT"
+echo '{ "turn_on_power_item": false, "show_popup_continue": false }' >"$OUT/bare-game.json"
 
 names=(Blueberry Cherry Lime Banana Orange Apple Peach Coconut Cantaloupe Pineapple Watermelon)
 
@@ -23,7 +26,7 @@ app=src/Orchard.Desktop/bin/Release/net10.0/Orchard
 
 for s in $SEEDS; do echo "$s"; done |
   xargs -P "$JOBS" -I{} sh -c \
-    '"$0" --headless --autoplay --seed {} --drops "$1" --data-dir "$2/data-{}" --report "$2/r{}.json" >/dev/null 2>"$2/log-{}.txt"' \
+    '"$0" --headless --autoplay --seed {} --drops "$1" --remote-config "$2/bare-game.json" --data-dir "$2/data-{}" --report "$2/r{}.json" >/dev/null 2>"$2/log-{}.txt"' \
     "$app" "$DROPS" "$OUT"
 
 printf '%5s %6s %7s %6s %-10s %s\n' seed drops merges score state largest

@@ -12,7 +12,8 @@ namespace Orchard.Bench;
 /// The game the game benchmarks measure: a data folder of its own, the services and the remote configuration
 /// started as a headless run starts them, and the bot's seeded game played to a full box. The remote values turn
 /// the ads break off, so the measured frames are play: the notice and its interstitial are a popup and an
-/// advertisement every two minutes, not a frame of play.
+/// advertisement every two minutes, not a frame of play. They also take the power row and the continue offer
+/// away, which the bot would use to clear the box it is meant to fill.
 /// </summary>
 internal sealed class BenchGame : IDisposable
 {
@@ -23,7 +24,7 @@ internal sealed class BenchGame : IDisposable
         _dataDir = Path.Combine(Path.GetTempPath(), "orchard-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         var remote = Path.Combine(_dataDir, "bench-remote-config.json");
-        File.WriteAllText(remote, """{ "show_ads_break": false }""");
+        File.WriteAllText(remote, """{ "show_ads_break": false, "turn_on_power_item": false, "show_popup_continue": false }""");
         Runtime = new EngineRuntime(new EngineOptions { Seed = seed });
         Runtime.RemoteConfig = DesktopRemoteConfig.ForHost(Runtime, _dataDir, remote, waitForFetches: true);
         OrchardGameEntry.ConfigureServices(DataPaths.Create(_dataDir));
