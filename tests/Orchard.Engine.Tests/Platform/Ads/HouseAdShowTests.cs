@@ -185,6 +185,27 @@ public sealed class HouseAdShowTests : AdTest
     }
 
     [Fact]
+    public void PadB_ClosesTheAdvertisementOnceItsCloseButtonShows_AndDoesNotReachTheGame()
+    {
+        UseSettings();
+        var unit = Unit(AdFormat.Interstitial, "inter");
+        LoadNow(unit);
+        unit.Show();
+        Host.Step();
+        Host.PressPad(PadButtons.B);
+        Assert.True(Network.IsShowing, "B before the close button shows does nothing");
+
+        Host.StepSeconds(5f);
+        Host.PadDown(PadButtons.B);
+        Host.Step();
+        Assert.False(Network.IsShowing);
+        Host.Step();
+        Assert.False(Runtime.Input.GetPadButtonDown(PadButtons.B));
+        Host.PadUp(PadButtons.B);
+        Host.Step();
+    }
+
+    [Fact]
     public void OverlayTornDown_CountsAsClosed_SoNothingWaitsForEver()
     {
         UseSettings();

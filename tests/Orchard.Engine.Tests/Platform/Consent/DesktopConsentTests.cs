@@ -76,6 +76,30 @@ public sealed class DesktopConsentTests : EngineTest
     }
 
     [Fact]
+    public void Form_IsAnsweredWithThePad_ItsOwnButtonsTakeTheFocusWhileItHoldsTheKeys()
+    {
+        var service = Open(ConsentRegion.Regulated);
+        RunFlow(service);
+        var navigator = Orchard.Engine.UI.EventSystem.For(Runtime).Navigator;
+        Assert.NotNull(navigator.Focused);
+        Assert.True(navigator.Focused!.Transform.IsChildOf(service.Form!.Transform));
+
+        // The focus starts on no choice in particular; steps down reach "do not consent".
+        var target = service.Form.ScreenPosition(ConsentFormButton.DoNotConsent)!.Value;
+        for (var i = 0; i < 4 && navigator.Focused!.GetComponent<Orchard.Engine.UI.RectTransform>()!.ScreenRect.Center != target; i++)
+        {
+            _host.PressPad(PadButtons.DPadDown);
+        }
+
+        _host.PressPad(PadButtons.A);
+        _host.Step(2);
+
+        Assert.False(service.IsFormShowing);
+        Assert.Equal(ConsentDecision.Declined, service.Choice!.Decision);
+        Assert.False(Runtime.Input.KeysCaptured);
+    }
+
+    [Fact]
     public void OtherRegion_AsksNothing_AndAdsMayBeRequested()
     {
         var service = Open(ConsentRegion.Other);

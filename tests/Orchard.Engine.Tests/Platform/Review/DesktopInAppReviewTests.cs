@@ -112,6 +112,21 @@ public sealed class DesktopInAppReviewTests : EngineTest
         Assert.False(Runtime.Input.GetKeyDown(key));
     }
 
+    [Theory]
+    [InlineData(PadButtons.B, null)]
+    [InlineData(PadButtons.A, 2)]
+    public void Pad_BClosesAndASubmitsTheChosenStars(PadButtons button, int? submitted)
+    {
+        var launch = Launched();
+        Tap(Card.StarScreenPosition(2));
+
+        _host.PressPad(button);
+        Assert.True(_host.StepUntil(() => launch.IsDone, 240));
+
+        Assert.Equal(submitted, _review.LastSubmittedStars);
+        Assert.False(Runtime.Input.GetPadButtonDown(button));
+    }
+
     [Fact]
     public void Launch_WithAUsedOrForeignPermission_OrWhileTheCardIsUp_FailsToLaunch()
     {
