@@ -126,6 +126,11 @@ public sealed class UINavigator
         {
             Focus(DefaultTarget(scope, collector));
         }
+        else if (_focused == null && scope.LastFocused is { } last && IsTarget(last, scope, collector))
+        {
+            // A layer uncovered again (a popup closed over it) gets its focus back once the button can be pressed.
+            Focus(last);
+        }
 
         Step(scope, collector, nav.Move, wasShown);
         Submit(nav);

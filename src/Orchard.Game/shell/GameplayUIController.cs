@@ -80,6 +80,8 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
     /// <summary>Start of each game: the power buttons show their charges, the top group the fresh score, and the row appears once allowed.</summary>
     public void Init()
     {
+        // A new game starts with the keys on the dropper, wherever the focus was in the last one.
+        PlayScreenFocus.Release(GameObject);
         _powerGroupController?.Init();
         _topGroupController?.RefreshUI();
         StopCoroutine(_powerRowTask);
@@ -89,6 +91,12 @@ public sealed class GameplayUIController : Singleton<GameplayUIController>, IGam
     /// <summary>Switches the top bar, the power row and the mission panel on or off together (power effects and the end of a game hide them).</summary>
     public void ShowHideUiTopBarNotShowEndGame(bool isShow)
     {
+        // The bar going (a power at work, the end of a game) takes the focus on it with it for good.
+        if (!isShow)
+        {
+            PlayScreenFocus.Release(GameObject);
+        }
+
         _isTopBarShown = isShow;
         _topGroupController?.ShowHide(isShow);
         _missionPanel?.GameObject.SetActive(isShow);

@@ -234,6 +234,23 @@ public sealed class PlayPadTests : PopupTest
     }
 
     [Fact]
+    public void HudButtonOpensAPopup_ClosingItBringsTheFocusBackToThatButton()
+    {
+        PressPad(Runtime, PadButtons.DPadUp);
+        var settings = HudButton(GameplayHud.SETTINGS_BUTTON);
+        Nav.Focus(settings);
+
+        PressPad(Runtime, PadButtons.A);
+        Seconds(SHOWN);
+        Assert.Equal([PopupType.Setting], UI.ListPopupShowing);
+        Assert.Same(SettingPopup.MainButton, Nav.Focused);
+        PressPad(Runtime, PadButtons.B);
+        Seconds(RESUMED);
+
+        Assert.Same(settings, Nav.Focused);
+    }
+
+    [Fact]
     public void MouseClickOnCloseAndEsc_InOneFrame_CloseOnlyTheTopPopup()
     {
         OpenSettings();
