@@ -44,14 +44,7 @@ public static class AutoplayRunner
                 return Startup.EXIT_BROKEN_DATA;
             }
 
-            runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, options.AdsPath);
-            // Each frame waits for a fetch on its way, so the same source gives the same run.
-            runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, options.RemoteConfigSource, waitForFetches: true);
-            runtime.Consent = DesktopConsent.ForHost(runtime, paths.DataFolder, options.ConsentRegion, paths.IsInMemory);
-            // No one watches a headless run: pages it would open stay log lines (the runtime's default browser).
-            runtime.Review = new DesktopInAppReview(runtime, options.ReviewSettings);
-            runtime.Share = Startup.ShareSheet(runtime, options, paths);
-            OrchardGameEntry.ConfigureServices(paths);
+            HeadlessServices.Attach(runtime, options, paths);
             Program.Attach(runtime);
             var report = AutoplaySession.Run(runtime, seed, options.Drops, options.Games);
             Log.Info($"Autoplay seed {seed}: {report.Games} games, {report.Drops} drops, {report.Merges} merges, {report.Continues} continues, score {report.Score}, {report.FinalGameState}, " +

@@ -23,6 +23,9 @@ public static class Program
     private static volatile EngineRuntime? _running;
     private static volatile bool _quitAsked;
 
+    /// <summary>Whether a quit signal has come.</summary>
+    internal static bool QuitAsked => _quitAsked;
+
     public static int Main(string[] args)
     {
         using var signals = QuitSignals.Install(AskToQuit);
@@ -54,10 +57,16 @@ public static class Program
             verbose,
         };
         GameOptions.AddTo(root);
+        SimulateOptions.AddTo(root);
         root.SetAction(parse =>
         {
             GameOptions.Current = GameOptions.Read(parse);
             Log.ConsoleMinimumLevel = parse.GetValue(verbose) ? LogLevel.Info : LogLevel.Warning;
+            if (SimulateOptions.Read(parse) is { Requested: true } simulate)
+            {
+                return SimulationCommand.Run(simulate, GameOptions.Current, parse.GetValue(seed) ?? 0, parse.GetValue(dataDir), parse.GetValue(GameOptions.DROPS));
+            }
+
             if (GameOptions.Current.Headless)
             {
                 if (!GameOptions.Current.Autoplay)

@@ -24,6 +24,7 @@ public sealed class FolderDependencyTests
         ["Orchard.Game.Shell.Challenges"] = "shell",
         ["LumbraSDK"] = "sdk",
         ["Orchard.Game.Autoplay"] = "autoplay",
+        ["Orchard.Game.Autoplay.Simulation"] = "autoplay",
     };
 
     private static readonly Lazy<Dictionary<string, Dictionary<string, string>>> _graph = new(BuildGraph);
