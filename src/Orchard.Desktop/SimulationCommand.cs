@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
-using System.Text.Json;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Platform;
 using Orchard.Engine.Resources;
@@ -95,7 +94,7 @@ internal static class SimulationCommand
         }
 
         DeleteFolder(scratch);
-        var figures = lines.Values.Select(Figures).ToList();
+        var figures = lines.Values.Select(GameFigures.FromLine).ToList();
         var header = new StatsHeader
         {
             Run = run,
@@ -161,12 +160,6 @@ internal static class SimulationCommand
             $"{stats.Games} games ({what}) in {timing.WallSeconds:0.0} s on {timing.Jobs} workers: {timing.GamesPerSecond:0.0} games/s, " +
             $"{timing.AggregateSpeed:0}x real time; score median {stats.Score.Median:0}, mean {stats.Score.Mean:0.0} " +
             $"(p10 {stats.Score.P10:0}, p90 {stats.Score.P90:0}); drops median {stats.Drops.Median:0}. Written to {simulate.OutPath}{chart}");
-    }
-
-    internal static GameFigures Figures(string line)
-    {
-        using var game = JsonDocument.Parse(line);
-        return GameFigures.From(game.RootElement);
     }
 
     private static List<string> WorkerArguments(GameOptions options, SimulationInput remote, SimulationInput ads, int drops)

@@ -28,7 +28,17 @@ public sealed class RasterCanvas
     public int Height { get; }
 
     /// <summary>The colour at a pixel, straight alpha (what a PNG viewer shows).</summary>
-    public Color GetPixel(int x, int y) => ToTexture().GetPixel(x, y);
+    public Color GetPixel(int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height)
+        {
+            return Color.CLEAR;
+        }
+
+        var i = ((y * Width) + x) * 4;
+        var a = _pixels[i + 3];
+        return a == 0 ? Color.CLEAR : new Color(Math.Min(1f, _pixels[i] / (float)a), Math.Min(1f, _pixels[i + 1] / (float)a), Math.Min(1f, _pixels[i + 2] / (float)a), a / 255f);
+    }
 
     public void Clear(Color color)
     {

@@ -49,6 +49,13 @@ public sealed record GameFigures
 
     public double WallSeconds { get; init; }
 
+    /// <summary>The figures of one game's line of JSON.</summary>
+    public static GameFigures FromLine(string line)
+    {
+        using var game = JsonDocument.Parse(line);
+        return From(game.RootElement);
+    }
+
     public static GameFigures From(JsonElement game) => new()
     {
         Seed = Int(game, "seed"),

@@ -153,8 +153,19 @@ public static class StatsFile
         refusal = null;
         try
         {
+            using (var document = JsonDocument.Parse(json))
+            {
+                if (document.RootElement.ValueKind != JsonValueKind.Object
+                    || !document.RootElement.TryGetProperty("run", out var run) || run.ValueKind != JsonValueKind.Object
+                    || !document.RootElement.TryGetProperty("stats", out var stats) || stats.ValueKind != JsonValueKind.Object)
+                {
+                    refusal = $"{path} is not a statistics file of the simulator (no \"run\" or \"stats\")";
+                    return null;
+                }
+            }
+
             var header = JsonSerializer.Deserialize<StatsHeader>(json, JSON);
-            if (header?.Run == null || header.Stats == null)
+            if (header == null)
             {
                 refusal = $"{path} is not a statistics file of the simulator (no \"run\" or \"stats\")";
                 return null;

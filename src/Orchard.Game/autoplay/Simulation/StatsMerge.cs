@@ -1,13 +1,13 @@
-using Orchard.Game.Autoplay.Simulation;
+using System.Text.Json;
 
-namespace Orchard.Desktop;
+namespace Orchard.Game.Autoplay.Simulation;
 
 /// <summary>
 /// Shard files joined into one: the same build, seeds and settings files, neighbouring slices of the seeds with
 /// none twice and none missing between them. The stats are computed again from every game, so the whole run's
 /// file equals, but for the timing, the file one run of all the games writes.
 /// </summary>
-internal sealed class StatsMerge
+public sealed class StatsMerge
 {
     private readonly IReadOnlyList<(string Path, StatsHeader Header)> _files;
 
@@ -71,7 +71,17 @@ internal sealed class StatsMerge
             var expected = header.Seeds.First;
             foreach (var line in StatsFile.ReadGames(path))
             {
-                var game = SimulationCommand.Figures(line);
+                GameFigures game;
+                try
+                {
+                    game = GameFigures.FromLine(line);
+                }
+                catch (JsonException e)
+                {
+                    refusal = $"{path} holds a game that is not a report where seed {expected} belongs: {e.Message}";
+                    return null;
+                }
+
                 if (game.Seed != expected || !header.Seeds.Contains(game.Seed))
                 {
                     refusal = $"{path} holds seed {game.Seed} where seed {expected} belongs: the file was changed or cut short";
