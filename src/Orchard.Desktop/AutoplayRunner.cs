@@ -1,15 +1,8 @@
-using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Audio;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Logging;
-using Orchard.Engine.Platform.Ads;
-using Orchard.Engine.Platform.Consent;
-using Orchard.Engine.Platform.RemoteConfig;
-using Orchard.Engine.Platform.Review;
-using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
-using Orchard.Game.Shell.Scenes;
 
 namespace Orchard.Desktop;
 

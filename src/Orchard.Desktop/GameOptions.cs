@@ -16,7 +16,7 @@ public sealed class GameOptions
 
     public static readonly Option<int?> DROPS = WholeNumberOption.Int("--drops", "Autoplay: stop after this many drops in all (default: no limit, the games are played to their end)", "N", min: 0);
 
-    public static readonly Option<int?> GAMES = WholeNumberOption.Int("--games", $"Autoplay: replay from the lose popup until this many games are played (default {DEFAULT_GAMES})", "N", min: 1);
+    public static readonly Option<int?> GAMES = WholeNumberOption.Int("--games", $"Autoplay: replay from the lose popup until this many games are played (default {DEFAULT_GAMES}); simulate: the games to play (default {SimulateOptions.DEFAULT_GAMES})", "N", min: 1);
 
     public static readonly Option<string?> REPORT = new("--report") { HelpName = "FILE", Description = "Autoplay: write the JSON report to this file" };
 

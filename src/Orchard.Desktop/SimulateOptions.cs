@@ -43,8 +43,6 @@ internal sealed class SimulateOptions
     /// <summary>A worker process of a simulation: seeds in on standard input, one report per line out.</summary>
     public static readonly Option<bool> WORKER = new("--simulate-worker") { Hidden = true };
 
-    public static readonly Option<int?> GAMES = WholeNumberOption.Int("--games", $"Simulate: games to play (default {DEFAULT_GAMES})", "N", min: 1);
-
     public bool Simulate { get; init; }
 
     public bool Worker { get; init; }
@@ -67,7 +65,6 @@ internal sealed class SimulateOptions
     public static void AddTo(Command command)
     {
         command.Options.Add(SIMULATE);
-        command.Options.Add(GAMES);
         command.Options.Add(JOBS);
         command.Options.Add(OUT);
         command.Options.Add(CHART);
@@ -81,7 +78,7 @@ internal sealed class SimulateOptions
         Simulate = result.GetValue(SIMULATE),
         Worker = result.GetValue(WORKER),
         Merge = result.GetValue(MERGE) ?? [],
-        Games = result.GetValue(GAMES) ?? DEFAULT_GAMES,
+        Games = result.GetValue(GameOptions.GAMES) ?? DEFAULT_GAMES,
         Jobs = result.GetValue(JOBS) ?? Environment.ProcessorCount,
         OutPath = result.GetValue(OUT),
         ChartPath = result.GetValue(CHART),

@@ -16,9 +16,6 @@ namespace Orchard.Desktop;
 /// </summary>
 internal sealed class SimulatedGame : IDisposable
 {
-    /// <summary>Drops a game is given at most; the bot's games end in a few hundred.</summary>
-    public const int DROPS_LIMIT = 5000;
-
     /// <summary>
     /// The date every simulated game is played on, moving on with its clock: the same seed gives the same game on
     /// any machine, any day (the daily reward, the rollovers and the ranking's days read this clock).
@@ -55,7 +52,7 @@ internal sealed class SimulatedGame : IDisposable
         {
             HeadlessServices.Attach(runtime, _options, paths);
             GameServices.Now = () => START.AddSeconds(runtime.Clock.RealTime);
-            report = AutoplaySession.Run(runtime, seed, _drops);
+            report = AutoplaySession.Run(runtime, seed, _drops, games: 1);
             // As a closing window does: components save what they keep.
             runtime.NotifyQuit();
             faults.AddRange(runtime.Faults);

@@ -18,7 +18,7 @@ internal static class SimulationCommand
     public static int Run(SimulateOptions simulate, GameOptions? options, int seed, string? dataDir, int? drops)
     {
         options ??= new GameOptions();
-        var gameDrops = drops ?? SimulatedGame.DROPS_LIMIT;
+        var gameDrops = drops ?? int.MaxValue;
         if (simulate.Worker)
         {
             return SimulationWorker.Run(options, dataDir, gameDrops);

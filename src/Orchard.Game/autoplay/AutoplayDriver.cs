@@ -281,11 +281,14 @@ public sealed class AutoplayDriver
     {
         Report.Merges++;
         Report.MergesByFruitId[ballId] = Report.MergesByFruitId.GetValueOrDefault(ballId) + 1;
+        // A pair of watermelons vanishes: nothing larger is made.
+        Report.LargestFruit = Math.Max(Report.LargestFruit, Math.Min(ballId + 1, (int)BallType.Watermelon));
     }
 
     private void OnDropped(int ballId)
     {
         Report.Drops++;
+        Report.LargestFruit = Math.Max(Report.LargestFruit, ballId);
         _framesSinceLastDrop = 0;
     }
 

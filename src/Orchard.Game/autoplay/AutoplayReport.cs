@@ -17,6 +17,9 @@ public sealed class AutoplayReport
 
     public int Merges { get; set; }
 
+    /// <summary>The largest fruit the run held, dropped or made (−1 before the first drop).</summary>
+    public int LargestFruit { get; set; } = -1;
+
     /// <summary>Merges counted by the id of the merged pair.</summary>
     public SortedDictionary<int, int> MergesByFruitId { get; set; } = new();
 
