@@ -48,14 +48,16 @@ internal sealed class SimulatedGame : IDisposable
         SingletonRegistry.ResetAll();
         var faults = new List<string>();
         AutoplayReport report;
+        double physicsSeconds;
         using (var runtime = new EngineRuntime(new EngineOptions { Seed = seed, ScreenWidth = AutoplayRunner.HEADLESS_WIDTH, ScreenHeight = AutoplayRunner.HEADLESS_HEIGHT }))
         {
-            HeadlessServices.Attach(runtime, _options, paths);
+            HeadlessServices.Attach(runtime, _options, paths, recordsInMemory: true);
             GameServices.Now = () => START.AddSeconds(runtime.Clock.RealTime);
             report = AutoplaySession.Run(runtime, seed, _drops, games: 1);
             // As a closing window does: components save what they keep.
             runtime.NotifyQuit();
             faults.AddRange(runtime.Faults);
+            physicsSeconds = runtime.Physics.StepSeconds;
         }
 
         SingletonRegistry.ResetAll();
@@ -63,6 +65,7 @@ internal sealed class SimulatedGame : IDisposable
         line["faults"] = Quote(faults);
         line["errorsLogged"] = _errors.Count;
         line["errors"] = Quote(_errors.First);
+        line["physicsSeconds"] = Math.Round(physicsSeconds, 3);
         return line.ToJsonString(StatsFile.LINE);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using nkast.Aether.Physics2D.Dynamics;
 using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
@@ -37,6 +38,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly uint[] _layerMasks = new uint[32];
     private SolverIterations _iterations;
     private double _accumulator;
+    private long _stepTicks;
     private int _subSteps = 1;
     private int _maxStepsPerFrame = 5;
     private int _nextColliderId;
@@ -110,6 +112,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     public event Action<float>? FixedStepping;
 
+    /// <summary>Wall time spent inside Aether's step since the world was made, in seconds: the raw physics of the game's bodies.</summary>
+    public double StepSeconds => (double)_stepTicks / Stopwatch.Frequency;
+
     /// <summary>Fixed steps dropped by the catch-up cap.</summary>
     public long DroppedSteps { get; private set; }
 
@@ -164,6 +169,7 @@ public sealed partial class PhysicsWorld : IDisposable
         UpdateContinuous();
         var dt = GameClock.FIXED_DELTA_TIME / _subSteps;
         _inStep = true;
+        var started = Stopwatch.GetTimestamp();
         try
         {
             for (var s = 0; s < _subSteps; s++)
@@ -174,6 +180,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         finally
         {
+            _stepTicks += Stopwatch.GetTimestamp() - started;
             _inStep = false;
         }
 
