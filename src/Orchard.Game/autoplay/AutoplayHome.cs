@@ -35,7 +35,8 @@ internal sealed class AutoplayHome
                 return false;
             }
 
-            var loading = EngineRuntime.Current.FindObjectOfType<Loading>(includeInactive: true);
+            // The remembered instance when there is one: the search walks every object, and this runs every frame.
+            var loading = Loading.Exists() ? Loading.Instance : EngineRuntime.Current.FindObjectOfType<Loading>(includeInactive: true);
             return loading == null || (loading.IsLoadingComplete && loading.IsDoneLoadingBetweenScene);
         }
     }

@@ -88,6 +88,7 @@ public sealed class SimulateRunTests : IDisposable
         foreach (var game in root["perGame"]!.AsArray())
         {
             game!.AsObject().Remove("wallSeconds");
+            game.AsObject().Remove("physicsSeconds");
         }
 
         return root.ToJsonString();
