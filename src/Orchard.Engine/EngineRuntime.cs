@@ -12,6 +12,7 @@ using Orchard.Engine.Platform.RemoteConfig;
 using Orchard.Engine.Platform.Share;
 using Orchard.Engine.Platform.Review;
 using Orchard.Engine.Pooling;
+using Orchard.Engine.Replay;
 using Orchard.Engine.Resources;
 using Orchard.Engine.Time;
 using Orchard.Engine.Tweening;
@@ -40,6 +41,7 @@ public sealed class EngineRuntime : IDisposable
     private IUrlOpener? _browser;
     private IClipboard? _clipboard;
     private IShareSheet? _share;
+    private IReplayViewer? _replayViewer;
     private bool _quitNotified;
     private bool _quitRequested;
     private int _lateHoles;
@@ -56,7 +58,9 @@ public sealed class EngineRuntime : IDisposable
         Prefabs = new PrefabRegistry();
         Pool = new ObjectPool();
         Input = new InputState();
-        Random = options.Seed is int seed ? new RandomSource(seed) : new RandomSource();
+        // A seed is always known, so a run without one can still be recorded and played again.
+        Seed = options.Seed ?? new RandomSource().Range(int.MinValue, int.MaxValue);
+        Random = new RandomSource(Seed);
         Tweens = new TweenManager();
         Physics = new PhysicsWorld(Clock);
         Assets = new ResourceLibrary(options.ResourcesRoot ?? ResourceLibrary.FindDefaultRoot());
@@ -86,6 +90,25 @@ public sealed class EngineRuntime : IDisposable
     public InputState Input { get; }
 
     public RandomSource Random { get; set; }
+
+    /// <summary>The seed of <see cref="Random"/>: the options' seed, else one drawn at start.</summary>
+    public int Seed { get; }
+
+    /// <summary>The date and time of day, sampled once per frame.</summary>
+    public WallClock WallClock { get; } = new();
+
+    /// <summary>Told of every frame as it starts (its real delta and the input the game reads); a replay recorder.</summary>
+    public IFrameRecorder? Recorder { get; set; }
+
+    /// <summary>
+    /// The way to watch the replay of a game just played; by default none. The desktop window sets one that
+    /// opens the replay in a window of its own.
+    /// </summary>
+    public IReplayViewer ReplayViewer
+    {
+        get => _replayViewer ??= new NoReplayViewer();
+        set => _replayViewer = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public TweenManager Tweens { get; }
 
@@ -235,6 +258,9 @@ public sealed class EngineRuntime : IDisposable
     /// </summary>
     public Func<InputSnapshot, InputSnapshot>? InputSource { get; set; }
 
+    /// <summary>Raised once when the app is about to quit, before any component hears of it.</summary>
+    public event Action? Quitting;
+
     /// <summary>Exceptions thrown by game code during a frame; tests assert this stays empty.</summary>
     public List<string> Faults { get; } = new();
 
@@ -245,10 +271,13 @@ public sealed class EngineRuntime : IDisposable
     public void RunFrame(float realDelta, in InputSnapshot input)
     {
         _current = this;
+        WallClock.Sample();
         Clock.Advance(realDelta);
         Haptics.Update();
         Scenes.ProcessPending();
-        Input.Apply(InputSource != null ? InputSource(input) : input, Clock.UnscaledDeltaTime);
+        var applied = InputSource != null ? InputSource(input) : input;
+        Recorder?.OnFrame(this, realDelta, applied);
+        Input.Apply(applied, Clock.UnscaledDeltaTime);
         InputApplied?.Invoke();
         PlatformUpdate?.Invoke();
         RunStarts();
@@ -275,6 +304,11 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The host showed a frame.</summary>
     public void NotePresented() => FramesPresented++;
+
+    /// <summary>Whole-frame render passes (each lays the canvases out, as the frames' logic does).</summary>
+    public long FramesDrawn { get; private set; }
+
+    internal void NoteDrawn() => FramesDrawn++;
 
     public void Step(float realDelta) => Step(realDelta, default);
 
@@ -306,6 +340,15 @@ public sealed class EngineRuntime : IDisposable
 
         _quitNotified = true;
         QuitRequested = true;
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            ReportException(e, "the quit notification");
+        }
+
         Haptics.Stop();
         ForEachActive(static c => Lifecycle.Safe(c, static x => x.OnApplicationQuit(), nameof(Component.OnApplicationQuit)));
     }

@@ -17,6 +17,7 @@ public sealed class RenderPipeline
     private readonly List<(int Layer, int Order, int Sequence, object Item)> _items = new(256);
     private readonly UiDrawContext _ui;
     private readonly HashSet<object> _faulted = new(ReferenceEqualityComparer.Instance);
+    private OverlayPainter? _painter;
     private static readonly Comparison<(int Layer, int Order, int Sequence, object Item)> _compare =
         static (a, b) => SceneCollector.Compare(a.Layer, a.Order, a.Sequence, b.Layer, b.Order, b.Sequence);
 
@@ -42,6 +43,14 @@ public sealed class RenderPipeline
     public void RenderFrame(EngineRuntime runtime, int width, int height) =>
         Render(runtime, width, height, offscreen: false, only: null);
 
+    /// <summary>
+    /// Draws the frame into the window with <paramref name="overlay"/> over it; with <paramref name="layout"/>
+    /// false the canvases are drawn where the last pass left them (a replay showing a paused frame must not lay
+    /// the game out once more than the recorded game did).
+    /// </summary>
+    public void RenderFrame(EngineRuntime runtime, int width, int height, IHostOverlay? overlay, bool layout = true) =>
+        Render(runtime, width, height, offscreen: false, only: null, overlay, layout);
+
     /// <summary>The whole frame as it would show, drawn off-screen at the screen's size.</summary>
     public Texture? CaptureFrame()
     {
@@ -61,10 +70,18 @@ public sealed class RenderPipeline
         return Render(EngineRuntime.Current, width, height, offscreen: true, only: camera);
     }
 
-    private Texture? Render(EngineRuntime runtime, int width, int height, bool offscreen, Camera? only)
+    private Texture? Render(EngineRuntime runtime, int width, int height, bool offscreen, Camera? only, IHostOverlay? overlay = null, bool layout = true)
     {
         _collector.Collect(runtime);
-        _collector.LayoutCanvases();
+        if (layout)
+        {
+            _collector.LayoutCanvases();
+            if (only == null)
+            {
+                runtime.NoteDrawn();
+            }
+        }
+
         LastDrawCount = 0;
         _backend.Begin(width, height, offscreen);
         try
@@ -87,6 +104,11 @@ public sealed class RenderPipeline
                 }
 
                 DrawOverlays(width, height, runtime.Screen.Width, runtime.Screen.Height);
+                if (overlay != null)
+                {
+                    _painter ??= new OverlayPainter(_backend, runtime.Assets);
+                    _painter.Paint(overlay, width, height);
+                }
             }
         }
         finally

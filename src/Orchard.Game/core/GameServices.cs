@@ -1,3 +1,4 @@
+using Orchard.Engine;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Storage;
 
@@ -23,8 +24,11 @@ public static class GameServices
     /// <summary>The whole-record store (power items, rankings, shop, missions, challenges, saved game).</summary>
     public static SaveStore Saves => _saves ?? Fallback().Saves;
 
-    /// <summary>Local date and time; replaced by tests to cross days, weeks and years.</summary>
-    public static Func<DateTime> Now { get; set; } = static () => DateTime.Now;
+    /// <summary>
+    /// Local date and time: the running engine's wall clock (sampled once per frame, so a replay sees the
+    /// recorded one); replaced by tests to cross days, weeks and years.
+    /// </summary>
+    public static Func<DateTime> Now { get; set; } = EngineNow;
 
     public static bool IsConfigured => _settings != null && _saves != null;
 
@@ -70,8 +74,10 @@ public static class GameServices
         _saves = null;
         StorageProblem = null;
         _cacheFolder = null;
-        Now = static () => DateTime.Now;
+        Now = EngineNow;
     }
+
+    private static DateTime EngineNow() => EngineRuntime.HasCurrent ? EngineRuntime.Current.WallClock.LocalNow : DateTime.Now;
 
     // A host that forgot to configure still runs, on the default data folder, and says so once.
     private static (SettingsStore Settings, SaveStore Saves) Fallback()

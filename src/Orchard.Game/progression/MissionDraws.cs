@@ -5,7 +5,7 @@ using Orchard.Engine.Platform;
 namespace Orchard.Game.Progression;
 
 /// <summary>
-/// The random source missions are drawn from, one per running engine: seeded from the run's seed when it has one,
+/// The random source missions are drawn from, one per running engine: seeded from the run's seed,
 /// and apart from the game's own source, so a mission drawn (or a reward collected sooner or later) never changes
 /// which fruits the dropper deals.
 /// </summary>
@@ -16,5 +16,5 @@ public static class MissionDraws
     private static readonly ConditionalWeakTable<EngineRuntime, RandomSource> _sources = new();
 
     public static RandomSource For(EngineRuntime runtime) =>
-        _sources.GetValue(runtime, static r => r.Options.Seed is int seed ? new RandomSource(unchecked(seed ^ SALT)) : new RandomSource());
+        _sources.GetValue(runtime, static r => new RandomSource(unchecked(r.Seed ^ SALT)));
 }

@@ -34,45 +34,54 @@ public static class AdSettingsReader
     /// The settings a host runs with: <paramref name="explicitPath"/> when given (the program's <c>--ads FILE</c>),
     /// else <see cref="AdSettings.FILE_NAME"/> in <paramref name="dataFolder"/> if it is there, else the defaults.
     /// </summary>
-    public static AdSettings ForHost(string dataFolder, string? explicitPath)
+    public static AdSettings ForHost(string dataFolder, string? explicitPath) =>
+        ReadTextForHost(dataFolder, explicitPath, out var source) is { } text ? Parse(text, source) : AdSettings.Default;
+
+    /// <summary>The settings in a file; a missing, oversized, unreadable or malformed one gives the defaults.</summary>
+    public static AdSettings ReadFile(string path) => ReadText(path) is { } text ? Parse(text, path) : AdSettings.Default;
+
+    /// <summary>
+    /// The text of the settings a host runs with (see <see cref="ForHost"/>), and the file it came from; null when
+    /// the defaults apply. Parse it with <see cref="Parse"/>: a recording keeps the text, so its replay runs with
+    /// the very same settings.
+    /// </summary>
+    public static string? ReadTextForHost(string dataFolder, string? explicitPath, out string source)
     {
         if (!string.IsNullOrWhiteSpace(explicitPath))
         {
-            return ReadFile(explicitPath);
+            source = explicitPath;
+            return ReadText(explicitPath);
         }
 
-        var inDataFolder = Path.Combine(dataFolder, AdSettings.FILE_NAME);
-        return File.Exists(inDataFolder) ? ReadFile(inDataFolder) : AdSettings.Default;
+        source = Path.Combine(dataFolder, AdSettings.FILE_NAME);
+        return File.Exists(source) ? ReadText(source) : null;
     }
 
-    /// <summary>The settings in a file; a missing, oversized, unreadable or malformed one gives the defaults.</summary>
-    public static AdSettings ReadFile(string path)
+    // The file's text; null (with the log line) when it is missing, oversized or unreadable.
+    private static string? ReadText(string path)
     {
-        string text;
         try
         {
             var info = new FileInfo(path);
             if (!info.Exists)
             {
                 Log.Warning($"Ad settings {path} not found; using the defaults");
-                return AdSettings.Default;
+                return null;
             }
 
             if (info.Length > MAX_FILE_BYTES)
             {
                 Log.Warning($"Ad settings {path} is {info.Length} bytes, more than {MAX_FILE_BYTES}; using the defaults");
-                return AdSettings.Default;
+                return null;
             }
 
-            text = File.ReadAllText(path);
+            return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning($"Ad settings {path} cannot be read ({e.Message}); using the defaults");
-            return AdSettings.Default;
+            return null;
         }
-
-        return Parse(text, path);
     }
 
     /// <summary>Settings from JSON text; <paramref name="source"/> names it in the log line.</summary>

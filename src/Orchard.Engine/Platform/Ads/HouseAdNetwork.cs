@@ -33,7 +33,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         Settings = settings ?? AdSettings.Default;
         _creatives = creatives;
-        _seed = Settings.Seed ?? runtime.Options.Seed ?? Environment.TickCount;
+        _seed = Settings.Seed ?? runtime.Seed;
         runtime.PlatformUpdate += Tick;
     }
 

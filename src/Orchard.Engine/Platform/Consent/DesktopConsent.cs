@@ -27,7 +27,7 @@ public sealed class DesktopConsent : IConsentService, IDisposable
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         Region = region;
         _file = file ?? ConsentFile.InMemory();
-        _utcNow = utcNow ?? (static () => DateTimeOffset.UtcNow);
+        _utcNow = utcNow ?? (() => runtime.WallClock.UtcNow);
         Status = _file.Choice != null ? ConsentStatus.Obtained : ConsentStatus.Unknown;
         runtime.PlatformUpdate += Tick;
     }

@@ -17,7 +17,11 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
 
     private readonly EngineRuntime _runtime;
     private readonly DesktopRemoteConfigOptions _options;
-    private readonly ConcurrentQueue<Action> _arrived = new();
+    private const string TAPE_CHANNEL = "remote-config.read";
+
+    private readonly ConcurrentQueue<(RemoteReadResult Result, Action<RemoteFetchOutcome> Done)> _arrived = new();
+    private readonly Queue<Action<RemoteFetchOutcome>> _replayWaiting = new();
+    private readonly Func<DateTimeOffset> _utcNow;
     private readonly List<Action> _due = new();
     private readonly List<Action> _delivering = new();
     private readonly List<Task> _reads = new();
@@ -35,6 +39,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         Source = source ?? RemoteConfigSource.NONE;
         _options = options ?? new DesktopRemoteConfigOptions();
+        _utcNow = _options.UtcNow ?? (() => runtime.WallClock.UtcNow);
         runtime.PlatformUpdate += Tick;
     }
 
@@ -79,7 +84,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
             return;
         }
 
-        var now = _options.UtcNow();
+        var now = _utcNow();
         if (Source.Kind is RemoteSourceKind.None or RemoteSourceKind.Refused)
         {
             LogSourceProblemOnce();
@@ -98,9 +103,16 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
         }
 
         Info = Info with { LastFetchStatus = RemoteFetchStatus.Pending };
+        if (_options.Tape is { IsReplaying: true })
+        {
+            // The recording's read arrives on the frame the recorded one did.
+            _replayWaiting.Enqueue(done);
+            return;
+        }
+
         var read = RemoteDocumentReader.ReadAsync(Source, Http(), _options.MaxBytes, _options.Timeout, _stop.Token)
             .ContinueWith(
-                task => _arrived.Enqueue(() => Apply(task.IsCompletedSuccessfully ? task.Result : RemoteReadResult.Fail("the read failed"), done)),
+                task => _arrived.Enqueue((task.IsCompletedSuccessfully ? task.Result : RemoteReadResult.Fail("the read failed"), done)),
                 CancellationToken.None,
                 TaskContinuationOptions.ExecuteSynchronously,
                 TaskScheduler.Default);
@@ -159,9 +171,21 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
             WaitForReads();
         }
         _reads.RemoveAll(static t => t.IsCompleted);
+        var tape = _options.Tape;
+        if (tape is { IsReplaying: true })
+        {
+            while (_replayWaiting.Count > 0 && tape.TryTakeDue(TAPE_CHANNEL, _runtime.Clock.FrameCount, out var answer))
+            {
+                var result = TapedRead(answer);
+                var waiting = _replayWaiting.Dequeue();
+                _due.Add(() => Apply(result, waiting));
+            }
+        }
+
         while (_arrived.TryDequeue(out var arrived))
         {
-            _due.Add(arrived);
+            tape?.Record(TAPE_CHANNEL, w => WriteTaped(w, arrived.Result));
+            _due.Add(() => Apply(arrived.Result, arrived.Done));
         }
         if (_due.Count == 0)
         {
@@ -191,7 +215,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
 
     private void Apply(RemoteReadResult result, Action<RemoteFetchOutcome> done)
     {
-        var now = _options.UtcNow();
+        var now = _utcNow();
         if (result.Document is { } document)
         {
             _fetched = document;
@@ -217,6 +241,26 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
             Log.Warning($"Remote config from {SourceName} not fetched: {result.Problem}; the values in force stay");
         }
         done(RemoteFetchOutcome.Faulted);
+    }
+
+    private static void WriteTaped(BinaryWriter writer, RemoteReadResult result)
+    {
+        writer.Write(result.Document != null);
+        writer.Write(result.Document?.Text ?? result.Problem);
+        writer.Write(result.ThrottledFor?.Ticks ?? -1L);
+    }
+
+    private static RemoteReadResult TapedRead(BinaryReader answer)
+    {
+        var isDocument = answer.ReadBoolean();
+        var text = answer.ReadString();
+        var throttle = answer.ReadInt64();
+        if (!isDocument)
+        {
+            return new RemoteReadResult(null, text, throttle >= 0 ? TimeSpan.FromTicks(throttle) : null);
+        }
+
+        return RemoteConfigDocument.TryParse(text, out var document, out var problem) ? new RemoteReadResult(document, string.Empty, null) : RemoteReadResult.Fail(problem);
     }
 
     private void Fail(RemoteFetchFailure reason, Action<RemoteFetchOutcome> done)

@@ -21,8 +21,14 @@ public sealed class DesktopRemoteConfigOptions
     /// </summary>
     public bool WaitForFetches { get; init; }
 
-    /// <summary>The wall clock of fetch times and throttles; tests set their own.</summary>
-    public Func<DateTimeOffset> UtcNow { get; init; } = static () => DateTimeOffset.UtcNow;
+    /// <summary>The wall clock of fetch times and throttles: the engine's (sampled each frame) unless a test sets its own.</summary>
+    public Func<DateTimeOffset>? UtcNow { get; init; }
+
+    /// <summary>
+    /// A recording's tape: each document read (or failure) is kept with the frame it was delivered on; a replaying
+    /// tape stands in for the source, delivering the same reads on the same frames.
+    /// </summary>
+    public Replay.PlatformTape? Tape { get; init; }
 
     /// <summary>What sends https requests; tests give a scripted one.</summary>
     public HttpMessageHandler? HttpHandler { get; init; }

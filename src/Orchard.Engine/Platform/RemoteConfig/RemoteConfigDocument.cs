@@ -16,7 +16,14 @@ public sealed class RemoteConfigDocument
         MaxDepth = 32,
     };
 
-    private RemoteConfigDocument(IReadOnlyDictionary<string, RemoteConfigValue> values) => Values = values;
+    private RemoteConfigDocument(IReadOnlyDictionary<string, RemoteConfigValue> values, string text)
+    {
+        Values = values;
+        Text = text;
+    }
+
+    /// <summary>The text the document was read from (a replay reads it again).</summary>
+    public string Text { get; }
 
     /// <summary>The values by key, each of source <see cref="RemoteValueSource.Remote"/>.</summary>
     public IReadOnlyDictionary<string, RemoteConfigValue> Values { get; }
@@ -63,7 +70,7 @@ public sealed class RemoteConfigDocument
                 }
             }
 
-            document = new RemoteConfigDocument(values);
+            document = new RemoteConfigDocument(values, text);
             problem = string.Empty;
             return true;
         }

@@ -93,6 +93,18 @@ public sealed partial class RemoteConfigSource
         return new RemoteConfigSource(RemoteSourceKind.Https, null, address, null);
     }
 
+    /// <summary>
+    /// A source of the kind and name a recording ran with, for its replay (which reads nothing from it: the
+    /// recording's reads stand in).
+    /// </summary>
+    public static RemoteConfigSource Recorded(RemoteSourceKind kind, string name) => kind switch
+    {
+        RemoteSourceKind.File => FromFile(name),
+        RemoteSourceKind.Https => Parse(name) is { Kind: RemoteSourceKind.Https } https ? https : Refuse("the recorded address is not well formed"),
+        RemoteSourceKind.Refused => Refuse("refused when it was recorded"),
+        _ => NONE,
+    };
+
     public override string ToString() => Kind == RemoteSourceKind.Refused ? $"refused ({Problem})" : Name;
 
     private static RemoteConfigSource FromFile(string path)

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Orchard.Engine.Input;
+
+namespace Orchard.Engine.Replay;
+
+/// <summary>
+/// The frames of a recording, each written as what changed since the frame before: one flag byte, the changed
+/// fields, and the wall clock's step in milliseconds. A frame whose input and size did not change takes two
+/// bytes. Every field of <see cref="InputSnapshot"/> is written here: a field added there must be added here, or
+/// replays would not see it (a test holds the two together).
+/// </summary>
+public static class FrameCodec
+{
+    private const byte DELTA = 0x01;
+    private const byte POINTER = 0x02;
+    private const byte PRESSED = 0x04;
+    private const byte SCROLL = 0x08;
+    private const byte KEYS = 0x10;
+    private const byte SCREEN = 0x20;
+    private const byte FOCUS = 0x40;
+    private const byte PREVIOUS_DRAWN = 0x80;
+
+    // Second flag byte, present when the wall step's low bit says so.
+    private const byte OFFSET = 0x01;
+
+    /// <summary>The fields of <see cref="InputSnapshot"/> this codec writes, by name.</summary>
+    public static readonly IReadOnlyList<string> INPUT_FIELDS =
+        [nameof(InputSnapshot.PointerPosition), nameof(InputSnapshot.PointerPressed), nameof(InputSnapshot.ScrollDelta), nameof(InputSnapshot.KeysHeld)];
+
+    /// <summary>Whether a frame's first byte says the frame before it was drawn.</summary>
+    public static bool PreviousWasDrawn(byte flags) => (flags & PREVIOUS_DRAWN) != 0;
+
+    /// <summary>What the first frame is compared with.</summary>
+    public static FrameRecord Start(int screenWidth, int screenHeight, bool hasFocus, DateTimeOffset wall) => new()
+    {
+        Delta = 1f / 60f,
+        ScreenWidth = screenWidth,
+        ScreenHeight = screenHeight,
+        HasFocus = hasFocus,
+        Wall = wall,
+    };
+
+    /// <summary>Writes <paramref name="frame"/> as it differs from <paramref name="previous"/>.</summary>
+    public static void Write(BinaryWriter writer, in FrameRecord previous, in FrameRecord frame, bool previousDrawn)
+    {
+        var flags = (byte)0;
+        if (BitConverter.SingleToInt32Bits(frame.Delta) != BitConverter.SingleToInt32Bits(previous.Delta))
+        {
+            flags |= DELTA;
+        }
+
+        if (!SameBits(frame.Input.PointerPosition, previous.Input.PointerPosition))
+        {
+            flags |= POINTER;
+        }
+
+        if (frame.Input.PointerPressed)
+        {
+            flags |= PRESSED;
+        }
+
+        if (BitConverter.SingleToInt32Bits(frame.Input.ScrollDelta) != 0)
+        {
+            flags |= SCROLL;
+        }
+
+        if (!SameKeys(frame.Input.KeysHeld, previous.Input.KeysHeld))
+        {
+            flags |= KEYS;
+        }
+
+        if (frame.ScreenWidth != previous.ScreenWidth || frame.ScreenHeight != previous.ScreenHeight)
+        {
+            flags |= SCREEN;
+        }
+
+        if (frame.HasFocus)
+        {
+            flags |= FOCUS;
+        }
+
+        if (previousDrawn)
+        {
+            flags |= PREVIOUS_DRAWN;
+        }
+
+        writer.Write(flags);
+        if ((flags & DELTA) != 0)
+        {
+            writer.Write(frame.Delta);
+        }
+
+        if ((flags & POINTER) != 0)
+        {
+            writer.Write(frame.Input.PointerPosition.X);
+            writer.Write(frame.Input.PointerPosition.Y);
+        }
+
+        if ((flags & SCROLL) != 0)
+        {
+            writer.Write(frame.Input.ScrollDelta);
+        }
+
+        if ((flags & KEYS) != 0)
+        {
+            var keys = frame.Input.KeysHeld;
+            writer.Write7BitEncodedInt(keys?.Count ?? 0);
+            if (keys != null)
+            {
+                // Sorted, so the same keys always give the same bytes.
+                foreach (var key in keys.Order())
+                {
+                    writer.Write7BitEncodedInt((int)key);
+                }
+            }
+        }
+
+        if ((flags & SCREEN) != 0)
+        {
+            writer.Write7BitEncodedInt(frame.ScreenWidth);
+            writer.Write7BitEncodedInt(frame.ScreenHeight);
+        }
+
+        var offsetChanged = frame.Wall.Offset != previous.Wall.Offset;
+        var step = (frame.Wall.UtcTicks - previous.Wall.UtcTicks) / TimeSpan.TicksPerMillisecond;
+        writer.Write7BitEncodedInt64((long)((ZigZag(step) << 1) | (offsetChanged ? 1UL : 0UL)));
+        if (offsetChanged)
+        {
+            writer.Write(OFFSET);
+            writer.Write7BitEncodedInt64((long)ZigZag((long)frame.Wall.Offset.TotalMinutes));
+        }
+    }
+
+    /// <summary>
+    /// Reads the frame after <paramref name="previous"/>; <paramref name="previousDrawn"/> says whether that one was
+    /// drawn. An unchanged key set is the previous frame's set itself.
+    /// </summary>
+    public static FrameRecord Read(BinaryReader reader, in FrameRecord previous, out bool previousDrawn)
+    {
+        var flags = reader.ReadByte();
+        previousDrawn = (flags & PREVIOUS_DRAWN) != 0;
+        var frame = previous;
+        frame.Drawn = false;
+        frame.Input.PointerPressed = (flags & PRESSED) != 0;
+        frame.HasFocus = (flags & FOCUS) != 0;
+        frame.Input.ScrollDelta = 0f;
+        if ((flags & DELTA) != 0)
+        {
+            frame.Delta = reader.ReadSingle();
+        }
+
+        if ((flags & POINTER) != 0)
+        {
+            var x = reader.ReadSingle();
+            frame.Input.PointerPosition = new Vector2(x, reader.ReadSingle());
+        }
+
+        if ((flags & SCROLL) != 0)
+        {
+            frame.Input.ScrollDelta = reader.ReadSingle();
+        }
+
+        if ((flags & KEYS) != 0)
+        {
+            var count = reader.Read7BitEncodedInt();
+            if (count is < 0 or > 256)
+            {
+                throw new InvalidDataException($"a frame holds {count} keys");
+            }
+
+            HashSet<Key>? keys = count == 0 ? null : new HashSet<Key>(count);
+            for (var i = 0; i < count; i++)
+            {
+                keys!.Add((Key)reader.Read7BitEncodedInt());
+            }
+
+            frame.Input.KeysHeld = keys;
+        }
+
+        if ((flags & SCREEN) != 0)
+        {
+            frame.ScreenWidth = reader.Read7BitEncodedInt();
+            frame.ScreenHeight = reader.Read7BitEncodedInt();
+        }
+
+        var wall = (ulong)reader.Read7BitEncodedInt64();
+        var offset = previous.Wall.Offset;
+        if ((wall & 1) != 0)
+        {
+            var extra = reader.ReadByte();
+            if ((extra & OFFSET) != 0)
+            {
+                offset = TimeSpan.FromMinutes(UnZigZag((ulong)reader.Read7BitEncodedInt64()));
+            }
+        }
+
+        var utc = previous.Wall.UtcTicks + (UnZigZag(wall >> 1) * TimeSpan.TicksPerMillisecond);
+        frame.Wall = new DateTimeOffset(utc + offset.Ticks, offset);
+        return frame;
+    }
+
+    private static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
+    private static bool SameKeys(HashSet<Key>? a, HashSet<Key>? b)
+    {
+        var countA = a?.Count ?? 0;
+        var countB = b?.Count ?? 0;
+        if (countA != countB)
+        {
+            return false;
+        }
+
+        return countA == 0 || a!.SetEquals(b!);
+    }
+
+    private static ulong ZigZag(long value) => (ulong)((value << 1) ^ (value >> 63));
+
+    private static long UnZigZag(ulong value) => (long)(value >> 1) ^ -(long)(value & 1);
+}
