@@ -1,5 +1,4 @@
 using System.Numerics;
-using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Input;
 using Orchard.Engine.Platform;
@@ -187,22 +186,7 @@ public sealed class AutoplayDriver
     /// <summary>Fills in the totals from what the player would see now.</summary>
     public AutoplayReport Finish(double wallSeconds)
     {
-        var runtime = EngineRuntime.Current;
-        var user = Data.UserData.Instance;
-        Report.Score = user.CurrentScore;
-        Report.BestScore = Math.Max(user.CurrentScore, user.rankData.GetBestScore());
-        Report.FruitsInBox = _controller?.TotalObjectInBox() ?? 0;
-        Report.FinalBox = FinalBox();
-        Report.FinalGameState = GameStateManager.Instance.GameState.ToString();
-        Report.GoldEarned = _gold.Earned;
-        Report.Frames = runtime.Clock.FrameCount;
-        Report.SimulatedSeconds = Math.Round(runtime.Clock.Time, 4);
-        Report.WallSeconds = Math.Round(wallSeconds, 3);
-        Report.RemoteConfigSource = runtime.RemoteConfig.SourceName;
-        Report.RemoteValues = FirebaseManager.Exists() ? new(FirebaseManager.Instance.StoredValues.ToDictionary(), StringComparer.Ordinal) : new(StringComparer.Ordinal);
-        AutoplayHome.FillStartup(Report.Startup);
-        Report.MissionsDone = _missions.MissionsDone;
-        Report.ChallengeRanksReached = ChallengeRanks(user);
+        ReportTotals.Fill(Report, _controller, _gold.Earned, _missions.MissionsDone, wallSeconds);
         Report.Games = _gameEnd.Games;
         Report.Continues = _gameEnd.Continues;
         Report.PowersUsed = _powers.Used;
@@ -210,46 +194,7 @@ public sealed class AutoplayDriver
         Report.RewardedAds = _ads.Rewarded;
         Report.AppOpenAds = _ads.AppOpen;
         Report.Impressions = _ads.Impressions;
-        Report.Gold = Math.Round(user.Gold, 2);
-        Report.Ranking = new AutoplayRanking
-        {
-            Today = [.. user.rankData.listScoreToday],
-            ThisWeek = [.. user.rankData.listScoreWeekly],
-            AllTime = [.. user.rankData.listScoreAllTime],
-        };
         return Report;
-    }
-
-    private static SortedDictionary<int, int> ChallengeRanks(Data.UserData user)
-    {
-        var table = GameReference.Instance.ChallengeTable;
-        var ranks = new SortedDictionary<int, int>();
-        for (var i = 0; i < table.ChallengeCount; i++)
-        {
-            if (user.challengeData.RanksReached(i, table.Get(i)) is > 0 and var reached)
-            {
-                ranks[i] = reached;
-            }
-        }
-
-        return ranks;
-    }
-
-    private List<BoxFruit> FinalBox()
-    {
-        var box = new List<BoxFruit>();
-        if (_controller == null)
-        {
-            return box;
-        }
-
-        foreach (var ball in _controller.GetBallsInBox())
-        {
-            var p = ball.Transform.Position;
-            box.Add(new BoxFruit(ball.BallID, Math.Round(p.X, 3), Math.Round(p.Y, 3)));
-        }
-
-        return box;
     }
 
     private void Hook()

@@ -35,3 +35,9 @@ public readonly record struct ChallengeFinish(int TotalNoti);
 
 /// <summary>How many shop entries to flag.</summary>
 public readonly record struct ShopCheckNotification(int TotalNoti);
+
+/// <summary>A game is about to begin (new, resumed or played again); the box is still as the last game left it.</summary>
+public readonly record struct GameBeginning(bool IsNewGame);
+
+/// <summary>The end of a game is on screen: the lose popup shows its score.</summary>
+public readonly record struct GameEndShown;

@@ -211,6 +211,7 @@ public sealed class GameplayController : Singleton<GameplayController>, IPowerIt
 
     public void Init(bool isNewGame, bool isReplay)
     {
+        EngineRuntime.Current.Messages.Publish(new GameBeginning(isNewGame));
         _loseCheck.CancelPending();
         _powers.Stop();
         if (isReplay)
