@@ -108,32 +108,5 @@ public static class AutoplayRunner
     }
 
     /// <summary>Writes the report to <paramref name="path"/> (or the console when none is given).</summary>
-    public static int WriteReport(AutoplayReport report, string? path)
-    {
-        var json = report.ToJson();
-        if (string.IsNullOrEmpty(path))
-        {
-            Console.WriteLine(json);
-            return 0;
-        }
-
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            File.WriteAllText(path, json + Environment.NewLine);
-            Log.Info($"Autoplay report written to {path}");
-            return 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Autoplay report {path} could not be written: {e.Message}");
-            Console.Error.WriteLine($"Autoplay report {path} could not be written: {e.Message}");
-            return 1;
-        }
-    }
+    public static int WriteReport(AutoplayReport report, string? path) => ReportFile.Write(report.ToJson(), path);
 }

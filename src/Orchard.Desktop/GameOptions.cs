@@ -18,7 +18,11 @@ public sealed class GameOptions
 
     public static readonly Option<int?> GAMES = WholeNumberOption.Int("--games", $"Autoplay: replay from the lose popup until this many games are played (default {DEFAULT_GAMES}); simulate: the games to play (default {SimulateOptions.DEFAULT_GAMES})", "N", min: 1);
 
-    public static readonly Option<string?> REPORT = new("--report") { HelpName = "FILE", Description = "Autoplay: write the JSON report to this file" };
+    public static readonly Option<string?> REPORT = new("--report")
+    {
+        HelpName = "FILE",
+        Description = "Write the JSON report to this file: of the bot's run headless, of the last game played when the window closes, or of a replayed game",
+    };
 
     public static readonly Option<string?> ADS = new("--ads") { HelpName = "FILE", Description = "Read the house ads' behaviour (fill, delays, length, revenue, seed) from this JSON file instead of ads.json in the data folder" };
 

@@ -8,7 +8,9 @@ using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Platform.Consent;
 using Orchard.Engine.Platform.RemoteConfig;
 using Orchard.Engine.Platform.Review;
+using Orchard.Engine.Replay;
 using Orchard.Engine.Storage;
+using Orchard.Game.Replays;
 using Orchard.Game.Shell.Scenes;
 
 namespace Orchard.Desktop;
@@ -58,6 +60,7 @@ public static class Program
         };
         GameOptions.AddTo(root);
         SimulateOptions.AddTo(root);
+        ReplayOptions.AddTo(root);
         root.SetAction(parse =>
         {
             GameOptions.Current = GameOptions.Read(parse);
@@ -67,11 +70,23 @@ public static class Program
                 return SimulationCommand.Run(simulate, GameOptions.Current, parse.GetValue(seed) ?? 0, parse.GetValue(dataDir), parse.GetValue(GameOptions.DROPS));
             }
 
+            if (ReplayOptions.Refusal(parse) is { } refusal)
+            {
+                Console.Error.WriteLine(refusal);
+                return Startup.EXIT_USAGE;
+            }
+
+            var replay = ReplayOptions.Read(parse);
+            if (replay.Path != null)
+            {
+                return ReplayRunner.Run(replay, GameOptions.Current.Headless, GameOptions.Current.ReportPath, parse.GetValue(screenshot), parse.GetValue(frames));
+            }
+
             if (GameOptions.Current.Headless)
             {
                 if (!GameOptions.Current.Autoplay)
                 {
-                    Console.Error.WriteLine("--headless plays without a window, so only the bot can play: add --autoplay (for example --headless --autoplay --drops 400 --report report.json)");
+                    Console.Error.WriteLine("--headless plays without a window, so only the bot or a replay can play: add --autoplay (for example --headless --autoplay --drops 400 --report report.json) or --replay FILE");
                     return Startup.EXIT_USAGE;
                 }
 
@@ -100,6 +115,7 @@ public static class Program
                 Width = width,
                 Height = height,
                 Seed = parse.GetValue(seed),
+                ReportPath = GameOptions.Current.ReportPath,
                 Arguments = args,
             });
         });
@@ -176,16 +192,18 @@ public static class Program
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             });
+            // Every frame from here on is recorded, so each game can be played again.
+            var recording = new LiveRecording(runtime, paths);
             // Checked and prepared while the window opens; the game starts only on sound tables.
             var dataCheck = Startup.CheckShippedDataAside(runtime.Assets);
             var prepared = LaunchPreparation.Start(runtime.Assets, paths);
             var brokenData = false;
-            runtime.Ads = HouseAdNetwork.ForHost(runtime, paths.DataFolder, GameOptions.Current?.AdsPath);
-            runtime.RemoteConfig = DesktopRemoteConfig.ForHost(runtime, paths.DataFolder, GameOptions.Current?.RemoteConfigSource);
-            runtime.Consent = DesktopConsent.ForHost(runtime, paths.DataFolder, GameOptions.Current?.ConsentRegion, paths.IsInMemory);
-            runtime.Review = new DesktopInAppReview(runtime, GameOptions.Current?.ReviewSettings);
-            runtime.Browser = GameOptions.Current?.NoBrowser == true ? new LogOnlyUrlOpener() : new SystemUrlOpener();
-            runtime.Share = Startup.ShareSheet(runtime, GameOptions.Current, paths);
+            var game = GameOptions.Current ?? new GameOptions();
+            recording.Configure(
+                SessionSettings.ForHost(paths, game.AdsPath, game.RemoteConfigSource, game.ConsentRegion, game.ReviewError),
+                Startup.ShareSheet(runtime, GameOptions.Current, paths),
+                game.NoBrowser ? new LogOnlyUrlOpener() : new SystemUrlOpener(),
+                new ReplayWindowViewer(recording));
             AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
             Attach(runtime);
             bool screenshotFailed;
@@ -207,9 +225,9 @@ public static class Program
                         return;
                     }
 
-                    StartGame(runtime, paths, options);
+                    recording.StartGame(options.Seed, options.Arguments);
                 },
-                DisplayLost = () => Closed(runtime),
+                DisplayLost = () => Closed(runtime, recording),
             }))
             {
                 host.Run();
@@ -223,6 +241,8 @@ public static class Program
                 return Startup.EXIT_BROKEN_DATA;
             }
 
+            recording.Finish();
+            var reported = string.IsNullOrEmpty(options.ReportPath) ? 0 : ReportFile.Write(recording.ReportJson, options.ReportPath);
             Log.Info($"Orchard closed after {shown} frames shown ({runtime.Clock.FrameCount} run); peak memory {LaunchClock.PeakMemoryBytes / (1024 * 1024)} MB");
             if (screenshotFailed)
             {
@@ -230,7 +250,7 @@ public static class Program
                 return 1;
             }
 
-            return 0;
+            return reported;
         }
         catch (Exception e)
         {
@@ -245,14 +265,12 @@ public static class Program
     }
 
     // The end of a run whose display went away: the process ends right after this.
-    private static void Closed(EngineRuntime runtime)
+    private static void Closed(EngineRuntime runtime, LiveRecording recording)
     {
+        recording.Finish();
         Log.Info($"Orchard closed after {runtime.Clock.FrameCount} frames (the display went away)");
         Log.CloseFile();
     }
-
-    private static void StartGame(EngineRuntime runtime, DataPaths paths, LaunchOptions options) =>
-        new OrchardGameEntry().Start(runtime, new GameLaunchContext { Paths = paths, Seed = options.Seed, Arguments = options.Arguments });
 }
 
 internal sealed class LaunchOptions
@@ -268,6 +286,9 @@ internal sealed class LaunchOptions
     public int Height { get; init; } = DesktopHostOptions.DEFAULT_HEIGHT;
 
     public int? Seed { get; init; }
+
+    /// <summary>Where the report of the session's last game goes when the window closes (<c>--report</c>).</summary>
+    public string? ReportPath { get; init; }
 
     public IReadOnlyList<string> Arguments { get; init; } = [];
 }

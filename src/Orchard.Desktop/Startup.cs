@@ -22,6 +22,9 @@ internal static class Startup
     /// <summary>A shipped data table is broken; the game would not play right.</summary>
     public const int EXIT_BROKEN_DATA = 4;
 
+    /// <summary>A replay did not end on the box, score and state it recorded.</summary>
+    public const int EXIT_REPLAY_DIFFERS = 5;
+
     /// <summary>
     /// The data folder, with the log file opened in it (none when the game runs in memory); null when a named
     /// folder cannot be used, said on the console.

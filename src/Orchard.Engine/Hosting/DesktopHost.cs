@@ -34,6 +34,15 @@ public sealed class DesktopHostOptions
     public Action? Started { get; init; }
 
     /// <summary>
+    /// Runs the game's frames instead of the window (a replay): the window's input, size and focus then never
+    /// reach the game, the window cannot be resized by hand and follows the size the pump wants.
+    /// </summary>
+    public IFramePump? Pump { get; init; }
+
+    /// <summary>Drawn over every frame, outside the game's scene (a replay's controls).</summary>
+    public Rendering.IHostOverlay? Overlay { get; init; }
+
+    /// <summary>
     /// Runs when the connection to the display is lost, after the game has heard it is quitting and just before
     /// the process ends with exit code 0 (the display library would end it anyway): write the closing log line.
     /// </summary>
@@ -65,6 +74,7 @@ public sealed class DesktopHost : Game
     private bool _f11Down;
     private bool _finished;
     private bool _resizing;
+    private bool? _pendingFocus;
     private int _windowedWidth;
     private int _windowedHeight;
 
@@ -95,7 +105,7 @@ public sealed class DesktopHost : Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / runtime.FrameSettings.TargetFrameRate);
         IsMouseVisible = true;
         Window.Title = _options.Title;
-        Window.AllowUserResizing = true;
+        Window.AllowUserResizing = _options.Pump == null;
     }
 
     public FrameDriver Driver => _driver;
@@ -122,14 +132,20 @@ public sealed class DesktopHost : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         _runtime.FrameSettings.Changed += ApplyFrameSettings;
         ApplyFrameSettings(_runtime.FrameSettings);
-        Activated += (_, _) => _runtime.SetFocus(true);
-        Deactivated += (_, _) => _runtime.SetFocus(false);
+        // Taken up at the start of the next frame, after the frame before it has ended, whether or not that one
+        // was drawn: a recording then knows exactly where between its frames the focus changed.
+        Activated += (_, _) => _pendingFocus = true;
+        Deactivated += (_, _) => _pendingFocus = false;
         Window.KeyDown += (_, e) => _latch.Press(KeyMap.Find(e.Key));
         X11Errors.Attach(windowGone: _runtime.Quit, connectionLost: OnDisplayLost);
         X11Errors.Install();
         // The window's own clipboard, now that the windowing library is up.
         _runtime.Clipboard = new SdlClipboard();
-        _runtime.Screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (_options.Pump == null)
+        {
+            _runtime.Screen.Resize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        }
+
         _lastWheel = Mouse.GetState().ScrollWheelValue;
         Log.Info($"Window {_runtime.Screen.Width}x{_runtime.Screen.Height} on {GraphicsDevice.Adapter.Description}");
     }
@@ -156,18 +172,18 @@ public sealed class DesktopHost : Game
             return;
         }
 
+        // A window catching up runs several updates per draw: close the undrawn frame first, so the frame
+        // limit is exact.
+        _driver.EndFrame();
         ReadKeys(Keyboard.GetState());
         var f11 = _keys.Contains(Key.F11);
-        if (f11 && !_f11Down)
+        if (f11 && !_f11Down && _options.Pump == null)
         {
             ToggleFullscreen();
         }
 
         _f11Down = f11;
-
-        // A window catching up runs several updates per draw: close the undrawn frame first, so the frame
-        // limit is exact.
-        _driver.EndFrame();
+        ApplyWindowState();
         if (ShouldQuit)
         {
             Finish();
@@ -175,7 +191,17 @@ public sealed class DesktopHost : Game
         }
 
         var snapshot = ReadInput();
-        _driver.BeginFrame((float)gameTime.ElapsedGameTime.TotalSeconds, snapshot);
+        var delta = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        if (_options.Pump is { } pump)
+        {
+            pump.Pump(_driver, delta, snapshot);
+            FollowPump(pump);
+        }
+        else
+        {
+            _driver.BeginFrame(delta, snapshot);
+        }
+
         base.Update(gameTime);
     }
 
@@ -189,7 +215,8 @@ public sealed class DesktopHost : Game
         var pp = GraphicsDevice.PresentationParameters;
         try
         {
-            _pipeline?.RenderFrame(_runtime, pp.BackBufferWidth, pp.BackBufferHeight);
+            // A pump's frame that was not left open is drawn as it stands: no extra layout pass the recorded game never had.
+            _pipeline?.RenderFrame(_runtime, pp.BackBufferWidth, pp.BackBufferHeight, _options.Overlay, layout: _options.Pump == null || _driver.IsFrameOpen);
         }
         catch (Exception e)
         {
@@ -397,8 +424,6 @@ public sealed class DesktopHost : Game
         {
             _resizing = false;
         }
-
-        ApplyScreenSize();
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
@@ -429,13 +454,50 @@ public sealed class DesktopHost : Game
                 _resizing = false;
             }
         }
-
-        ApplyScreenSize();
     }
 
-    private void ApplyScreenSize()
+    // The game hears of the window's size and focus between frames, never in the middle of one.
+    private void ApplyWindowState()
     {
+        if (_options.Pump != null)
+        {
+            return;
+        }
+
+        if (_pendingFocus is { } focus)
+        {
+            _pendingFocus = null;
+            _runtime.SetFocus(focus);
+        }
+
         var pp = GraphicsDevice.PresentationParameters;
         _runtime.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    // The replay's window takes the recorded window's size whenever that changes.
+    private void FollowPump(IFramePump pump)
+    {
+        var (width, height) = pump.WantedWindowSize;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (width <= 0 || height <= 0 || (pp.BackBufferWidth == width && pp.BackBufferHeight == height))
+        {
+            return;
+        }
+
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _graphics.ApplyChanges();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The replay window cannot take {width}x{height}: {e.Message}");
+        }
+        finally
+        {
+            _resizing = false;
+        }
     }
 }

@@ -10,6 +10,12 @@ public sealed class GameLaunchContext
     public int? Seed { get; init; }
 
     public IReadOnlyList<string> Arguments { get; init; } = [];
+
+    /// <summary>Called once the game's stores are open, before anything is built (a recording reads the profile then).</summary>
+    public Action? StoresOpened { get; init; }
+
+    /// <summary>The session is a replay: nothing may reach the player's devices (no gamepad rumble).</summary>
+    public bool IsReplay { get; init; }
 }
 
 /// <summary>

@@ -110,11 +110,17 @@ public sealed class ReplayFile
     }
 
     /// <summary>As <see cref="Read"/>, from the file's bytes; the problem does not name the file ("is damaged ...").</summary>
-    public static ReplayFile? Decode(ReadOnlySpan<byte> bytes, string version, string build, out string problem)
+    public static ReplayFile? Decode(ReadOnlySpan<byte> bytes, string version, string build, out string problem) =>
+        Decode(bytes, version, build, out problem, out _);
+
+    /// <summary>As <see cref="Decode(ReadOnlySpan{byte}, string, string, out string)"/>, saying what kind of refusal it was.</summary>
+    public static ReplayFile? Decode(ReadOnlySpan<byte> bytes, string version, string build, out string problem, out ReplayRefusal refusal)
     {
+        refusal = ReplayRefusal.Damaged;
         if (bytes.Length < _tag.Length + 1 + 32 || !bytes[.._tag.Length].SequenceEqual(_tag))
         {
             problem = "is not an Orchard replay";
+            refusal = ReplayRefusal.NotAReplay;
             return null;
         }
 
@@ -122,6 +128,7 @@ public sealed class ReplayFile
         if (format != FORMAT)
         {
             problem = $"is in replay format {format}; this Orchard {version} plays format {FORMAT} only";
+            refusal = ReplayRefusal.OtherVersion;
             return null;
         }
 
@@ -145,6 +152,7 @@ public sealed class ReplayFile
             return null;
         }
 
+        refusal = ReplayRefusal.OtherVersion;
         if (file.Header.Version != version)
         {
             problem = $"was recorded by Orchard {file.Header.Version}; this is Orchard {version}, and a game plays back only on the version that recorded it";
@@ -158,6 +166,7 @@ public sealed class ReplayFile
         }
 
         problem = string.Empty;
+        refusal = ReplayRefusal.None;
         return file;
     }
 
@@ -202,6 +211,21 @@ public sealed class ReplayFile
         var block = reader.ReadBytes(length);
         return block.Length == length ? block : throw new EndOfStreamException("it ends early");
     }
+}
+
+/// <summary>Why a replay file cannot be played here.</summary>
+public enum ReplayRefusal
+{
+    None,
+
+    /// <summary>Not a replay file at all.</summary>
+    NotAReplay,
+
+    /// <summary>A replay file whose content is damaged.</summary>
+    Damaged,
+
+    /// <summary>A sound replay of another version, build or file format.</summary>
+    OtherVersion,
 }
 
 /// <summary>One file of the profile a recorded session started from.</summary>

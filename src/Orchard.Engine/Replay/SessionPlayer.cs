@@ -42,6 +42,12 @@ public sealed class SessionPlayer
     /// <summary>The frame about to be played (meaningful while not finished).</summary>
     public FrameRecord Upcoming => _next;
 
+    /// <summary>The frame played last (the recording's start before the first).</summary>
+    public FrameRecord LastPlayed => _previous;
+
+    /// <summary>The frame on which the recorded game began.</summary>
+    public long GameStartFrame => File.Header.GameStartFrame;
+
     /// <summary>Gives <paramref name="runtime"/> the recording's clock, window size and focus as they were at its start.</summary>
     public void Prepare(EngineRuntime runtime)
     {

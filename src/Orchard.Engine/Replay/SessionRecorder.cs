@@ -33,15 +33,32 @@ public sealed class SessionRecorder : IFrameRecorder
 
     public int Seed { get; }
 
-    public int ScreenWidth { get; }
+    public int ScreenWidth { get; private set; }
 
-    public int ScreenHeight { get; }
+    public int ScreenHeight { get; private set; }
 
-    public bool HasFocus { get; }
+    public bool HasFocus { get; private set; }
 
     public DateTimeOffset StartWall { get; }
 
     public long FrameCount { get; private set; }
+
+    /// <summary>
+    /// Takes the window's size and focus as the game is about to be built (a window may have changed them since
+    /// the recorder was made); before the first frame.
+    /// </summary>
+    public void BeginSession(EngineRuntime runtime)
+    {
+        if (FrameCount > 0)
+        {
+            throw new InvalidOperationException("the session has begun");
+        }
+
+        ScreenWidth = runtime.Screen.Width;
+        ScreenHeight = runtime.Screen.Height;
+        HasFocus = runtime.HasFocus;
+        _previous = FrameCodec.Start(ScreenWidth, ScreenHeight, HasFocus, StartWall);
+    }
 
     /// <summary>Bytes of frames kept so far.</summary>
     public long FrameBytes => _frames.Length;

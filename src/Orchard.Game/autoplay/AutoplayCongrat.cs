@@ -17,26 +17,20 @@ internal sealed class AutoplayCongrat
     private readonly RandomSource _random;
     private bool _pressed;
     private bool _triedDouble;
-    private bool _wasShowing;
+    private readonly CongratTally _tally = new();
 
     public AutoplayCongrat(int seed) => _random = new RandomSource(unchecked(seed * 31 + 5));
 
     /// <summary>The input for this frame while a congratulation is up; null when there is none to claim.</summary>
     public InputSnapshot? NextInput(AutoplayReport report, ref Vector2 pointer)
     {
-        var popup = UIManager.Find()?.PopupCongratController;
-        var isShowing = popup != null && UIManager.Instance.ListPopupShowing.Contains(Core.PopupType.Congrat);
-        if (isShowing && !_wasShowing)
+        if (_tally.Observe(report))
         {
-            report.Congratulations++;
             _triedDouble = false;
         }
-        else if (!isShowing && _wasShowing && popup!.ClaimedCoins > popup.CoinGet)
-        {
-            report.CongratulationsDoubled++;
-        }
 
-        _wasShowing = isShowing;
+        var popup = _tally.Showing;
+        var isShowing = popup != null;
         if (_pressed)
         {
             _pressed = false;

@@ -45,6 +45,7 @@ public sealed class AutoplayDriver
     private readonly AutoplayAds _ads = new();
     private readonly AutoplayGameEnd _gameEnd;
     private readonly AutoplayPowers _powers;
+    private readonly PlayTally _tally;
 
     /// <summary>Plays until <paramref name="maxDrops"/> drops are made or <paramref name="games"/> games are lost.</summary>
     public AutoplayDriver(int seed, int maxDrops, int games = 1)
@@ -57,6 +58,8 @@ public sealed class AutoplayDriver
         _gameEnd = new AutoplayGameEnd(games);
         _powers = new AutoplayPowers(seed);
         Report = new AutoplayReport { Seed = seed };
+        _tally = new PlayTally(Report);
+        _tally.Dropped += () => _framesSinceLastDrop = 0;
         _home = new AutoplayHome(Report.Rewards);
     }
 
@@ -200,41 +203,7 @@ public sealed class AutoplayDriver
     private void Hook()
     {
         _gold.Watch();
-        if (_controller != null && !_controller.IsDestroyed)
-        {
-            return;
-        }
-
-        if (!GameplayController.Exists())
-        {
-            _controller = EngineRuntime.Current.FindObjectOfType<GameplayController>();
-            if (_controller == null)
-            {
-                return;
-            }
-        }
-        else
-        {
-            _controller = GameplayController.Instance;
-        }
-
-        _controller.BallMerged += OnMerged;
-        _controller.PlayerController.Dropped += OnDropped;
-    }
-
-    private void OnMerged(int ballId)
-    {
-        Report.Merges++;
-        Report.MergesByFruitId[ballId] = Report.MergesByFruitId.GetValueOrDefault(ballId) + 1;
-        // A pair of watermelons vanishes: nothing larger is made.
-        Report.LargestFruit = Math.Max(Report.LargestFruit, Math.Min(ballId + 1, (int)BallType.Watermelon));
-    }
-
-    private void OnDropped(int ballId)
-    {
-        Report.Drops++;
-        Report.LargestFruit = Math.Max(Report.LargestFruit, ballId);
-        _framesSinceLastDrop = 0;
+        _controller = _tally.Hook();
     }
 
     private static Vector2? ConsentButton() =>

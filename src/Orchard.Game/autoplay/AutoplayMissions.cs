@@ -18,9 +18,9 @@ namespace Orchard.Game.Autoplay;
 internal sealed class AutoplayMissions
 {
     private bool _pressed;
-    private MissionUiController? _panel;
+    private readonly MissionTally _tally = new();
 
-    public int MissionsDone { get; private set; }
+    public int MissionsDone => _tally.MissionsDone;
 
     /// <summary>The pointer for a tap on the box or on the collect button; null when there is nothing to claim.</summary>
     public InputSnapshot? NextInput(ref Vector2 pointer)
@@ -65,19 +65,5 @@ internal sealed class AutoplayMissions
         return box;
     }
 
-    private MissionUiController? Panel()
-    {
-        if (_panel is { IsDestroyed: false })
-        {
-            return _panel;
-        }
-
-        _panel = EngineRuntime.Current.FindObjectOfType<GameplayUIController>()?.GetComponentInChildren<MissionUiController>(includeInactive: true);
-        if (_panel != null)
-        {
-            _panel.MissionDone += _ => MissionsDone++;
-        }
-
-        return _panel;
-    }
+    private MissionUiController? Panel() => _tally.Panel();
 }

@@ -25,6 +25,7 @@ public sealed class FolderDependencyTests
         ["LumbraSDK"] = "sdk",
         ["Orchard.Game.Autoplay"] = "autoplay",
         ["Orchard.Game.Autoplay.Simulation"] = "autoplay",
+        ["Orchard.Game.Replays"] = "replays",
     };
 
     private static readonly Lazy<Dictionary<string, Dictionary<string, string>>> _graph = new(BuildGraph);

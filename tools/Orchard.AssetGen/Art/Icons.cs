@@ -35,6 +35,7 @@ public static class Icons
         ("icon_privacy", Privacy),
         ("icon_tutorial", Tutorial),
         ("icon_share", Share),
+        ("icon_watch", Watch),
         ("icon_gauge", Gauge),
         ("icon_overflow", Overflow),
     ];
@@ -517,6 +518,26 @@ public static class Icons
             new(end.X - dir.X * 4 + perp.X * 18, end.Y - dir.Y * 4 + perp.Y * 18),
             new(end.X - dir.X * 4 - perp.X * 18, end.Y - dir.Y * 4 - perp.Y * 18));
         IconInk.Shape(c, head, _green, false);
+    }
+
+    // A little screen on its stand with a play triangle on it: watch the game again.
+    private static void Watch(SKCanvas c)
+    {
+        using var stand = IconInk.Path(p =>
+        {
+            p.MoveTo(64, 96);
+            p.LineTo(64, 110);
+            p.MoveTo(42, 112);
+            p.LineTo(86, 112);
+        });
+        IconInk.Line(c, stand, _purple, 10);
+        using var screen = Shapes.RoundRect(12, 18, 104, 80, 20);
+        IconInk.Shape(c, screen, _purple);
+        using var glass = Shapes.RoundRect(24, 30, 80, 56, 12);
+        IconInk.Shape(c, glass, _cream, gloss: false, stroke: 4);
+        using var triangle = Shapes.Polygon(new(54, 42), new(54, 74), new(82, 58));
+        using var play = Shapes.RoundCorners(triangle, 5);
+        IconInk.Shape(c, play, _green, gloss: false, stroke: 4);
     }
 
     // Three dots joined by two strokes: pass the picture on.

@@ -21,6 +21,7 @@ public sealed class PopupLoseController : Popup
 {
     public const string EVENT_RETRY = "ev_lose_btn_retry";
     public const string EVENT_SHARE = "ev_lose_btn_share";
+    public const string TOAST_NO_REPLAY = "回放无法打开";
     public const string WIN_LEVEL_PREFIX = "win_level_";
     public const string COMPLETED_LEVEL_PREFIX = "completed_level_";
     public const int MAX_WIN_LEVEL_EVENT = 100;
@@ -45,6 +46,7 @@ public sealed class PopupLoseController : Popup
     private RectTransform? _captureFrame;
     private RectTransform? _btnReplay;
     private GameObject? _btnRanking;
+    private GameObject? _btnWatchReplay;
     private float _replayX;
     private bool _isClickedRetry;
     private float _maxSizeOriginImageCapture;
@@ -63,6 +65,9 @@ public sealed class PopupLoseController : Popup
 
     public bool IsRankingShown => _btnRanking is { ActiveSelf: true };
 
+    /// <summary>The watch-replay button shows: a replay of the game just lost is kept.</summary>
+    public bool IsWatchReplayShown => _btnWatchReplay is { ActiveSelf: true };
+
     /// <summary>Wired by the prefab builder; the capture image's laid-out size gives the largest picture shown as is.</summary>
     public void Setup(LosePopupParts parts)
     {
@@ -76,6 +81,7 @@ public sealed class PopupLoseController : Popup
         _btnReplay = parts.Replay;
         _replayX = parts.Replay.AnchoredPosition.X;
         _btnRanking = parts.Ranking;
+        _btnWatchReplay = parts.WatchReplay;
         var size = parts.Capture.RectTransform.SizeDelta;
         _maxSizeOriginImageCapture = MathF.Max(size.X, size.Y);
     }
@@ -93,6 +99,8 @@ public sealed class PopupLoseController : Popup
         _objConfetti?.SetActive(true);
         var user = UserData.Instance;
         user.rankData.AddData(user.CurrentScore);
+        // The game has ended: what records it closes its replay now, so the button below can offer it.
+        EngineRuntime.Current.Messages.Publish(new GameEndShown());
         RefreshUI();
         ChallengeUIController.Instance.ValidateScoreByConfig(user.rankData.GetBestScore());
 
@@ -149,6 +157,28 @@ public sealed class PopupLoseController : Popup
             _objConfetti?.SetActive(false);
             OnHide(null);
         }, true);
+    }
+
+    /// <summary>
+    /// Plays the game just lost again in a window of its own; this popup stays and the game waits under it. No
+    /// advertisement greets the return.
+    /// </summary>
+    public void OnClickBtnWatchReplay()
+    {
+        if (!IsAllowClick)
+        {
+            return;
+        }
+
+        PlayButtonSound();
+        if (EngineRuntime.Current.ReplayViewer.WatchLastGame())
+        {
+            MediationManager.IsSkipResumeAds = true;
+        }
+        else
+        {
+            UIManager.Instance.ShowToast(TOAST_NO_REPLAY);
+        }
     }
 
     /// <summary>Shares the picture of the box taken at the loss (once it is written); the popup stays.</summary>
@@ -237,6 +267,7 @@ public sealed class PopupLoseController : Popup
     // The ranking button shows only when the game has the ranking popup; the replay then moves over beside it.
     private void ShowButtons()
     {
+        _btnWatchReplay?.SetActive(EngineRuntime.Current.ReplayViewer.CanWatchLastGame);
         var hasRanking = PopupPrefabs.IsBuilt(PopupType.Ranking);
         _btnRanking?.SetActive(hasRanking);
         if (_btnReplay != null)
@@ -282,4 +313,8 @@ public sealed record LosePopupParts(
     UIImage Capture,
     GameObject Confetti,
     RectTransform Replay,
-    GameObject Ranking);
+    GameObject Ranking)
+{
+    /// <summary>The watch-replay button, shown while a replay of the game just lost is kept.</summary>
+    public GameObject? WatchReplay { get; init; }
+}

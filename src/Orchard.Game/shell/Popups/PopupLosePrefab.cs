@@ -8,8 +8,8 @@ namespace Orchard.Game.Shell.Popups;
 
 /// <summary>
 /// "Popups/PopupLose": over the dimmed, zoomed-out box, the framed picture of the box in the middle under its
-/// "游戏结束" ribbon, the score bar above it, the share, replay and ranking buttons under it, and the confetti falling
-/// behind the panel. The backdrop does not close it: the game is over until the player replays.
+/// "游戏结束" ribbon, the watch-replay button on its lower edge, the score bar above it, the share, replay and ranking
+/// buttons under it, and the confetti falling behind the panel. The backdrop does not close it: the game is over until the player replays.
 /// </summary>
 public static class PopupLosePrefab
 {
@@ -17,6 +17,10 @@ public static class PopupLosePrefab
     public const string SCORE_CAPTION = "本局得分";
     public const string BEST_CAPTION = "最高分";
     public const string REPLAY = "再玩一次";
+    public const string WATCH_REPLAY = "Watch replay";
+
+    /// <summary>How far the watch-replay button stands in from the bottom edge of the picture's frame.</summary>
+    public const float WATCH_INSET = 70f;
 
     /// <summary>The picture's window, about the shape of the capture frame (12.2 × 19 units), 1100 units tall.</summary>
     public static readonly Vector2 CAPTURE_SIZE = new(738f, 1100f);
@@ -42,6 +46,11 @@ public static class PopupLosePrefab
         var ribbon = PopupKit.Title(captureFrame, TITLE).Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
         ribbon.AnchoredPosition = new Vector2(0f, (captureFrame.SizeDelta.Y * 0.5f) - 10f);
         var (topBar, score, best) = TopBar(panel);
+        // On the picture's lower edge, as on a film to play: the game just lost, played again.
+        var watch = PopupKit.Button(captureFrame.Transform, WATCH_REPLAY, PopupButtonStyle.Info, new Vector2(0f, (-captureFrame.SizeDelta.Y * 0.5f) + WATCH_INSET), 500f, "UI/icon_watch");
+        watch.GameObject.Name = "WatchReplay";
+        watch.OnClick += popup.OnClickBtnWatchReplay;
+        watch.GameObject.SetActive(false);
 
         var row = PopupKit.Node("BotButton", panel, new Vector2(0f, -700f), new Vector2(1000f, PopupKit.BUTTON_HEIGHT));
         var replay = PopupKit.Button(row.Transform, REPLAY, PopupButtonStyle.Primary, new Vector2(-20f, 0f), 480f, "UI/icon_replay");
@@ -62,7 +71,10 @@ public static class PopupLosePrefab
             capture,
             confetti,
             replay.GetComponent<RectTransform>()!,
-            ranking.GameObject));
+            ranking.GameObject)
+        {
+            WatchReplay = watch.GameObject,
+        });
         return frame.Root;
     }
 

@@ -16,8 +16,13 @@ public sealed class OrchardGameEntry : IGameEntry
     public void Start(EngineRuntime runtime, GameLaunchContext context)
     {
         ConfigureServices(context.Paths);
-        // A window has someone holding the controls: vibration rumbles a connected gamepad.
-        runtime.Haptics.UseGamePads();
+        context.StoresOpened?.Invoke();
+        // A window has someone holding the controls: vibration rumbles a connected gamepad (not while a replay plays).
+        if (!context.IsReplay)
+        {
+            runtime.Haptics.UseGamePads();
+        }
+
         StartupScene.RegisterAllAndLaunch(runtime);
     }
 

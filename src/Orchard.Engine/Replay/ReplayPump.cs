@@ -1,0 +1,261 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Orchard.Engine.Hosting;
+using Orchard.Engine.Input;
+using Orchard.Engine.Rendering;
+
+namespace Orchard.Engine.Replay;
+
+/// <summary>
+/// Plays a recorded session in a window: it skips at full speed through the frames before the recorded game
+/// (the start-up, earlier games), then plays the game at 1×, 2× or 4× of its recorded pace, or holds it paused.
+/// Right / Left change the speed, Space or P pause, Esc closes. Over the game it draws a strip with the speed,
+/// the time and the keys, the recorded pointer, and at the end whether the game ended as recorded.
+/// </summary>
+public sealed class ReplayPump : IFramePump, IHostOverlay
+{
+    public static readonly IReadOnlyList<int> SPEEDS = [1, 2, 4];
+
+    /// <summary>Wall time a window frame may spend skipping ahead.</summary>
+    private const double SKIP_BUDGET_SECONDS = 0.014;
+
+    private const int MAX_FRAMES_PER_WINDOW_FRAME = 16;
+    private const float SHORTEST_FRAME = 1f / 480f;
+    private const double CLOSE_AFTER_SECONDS = 2.5;
+
+    private static readonly Color _strip = new(0.1f, 0.08f, 0.16f, 0.72f);
+    private static readonly Color _track = new(1f, 1f, 1f, 0.25f);
+    private static readonly Color _fill = Color.FromHex("#ffc42a");
+    private static readonly Color _ink = new(1f, 0.98f, 0.94f);
+    private static readonly Color _hint = new(1f, 0.98f, 0.94f, 0.7f);
+    private static readonly Color _good = Color.FromHex("#2e9e4a").WithAlpha(0.92f);
+    private static readonly Color _bad = Color.FromHex("#d0582a").WithAlpha(0.92f);
+
+    private readonly SessionPlayer _player;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly HashSet<Key> _heldBefore = new();
+    private int _speed;
+    private double _owed;
+    private double _endedAt = -1;
+    private EngineRuntime? _runtime;
+
+    public ReplayPump(SessionPlayer player) => _player = player ?? throw new ArgumentNullException(nameof(player));
+
+    /// <summary>Close the window a little after the replay ends (a replay watched from the game).</summary>
+    public bool CloseWhenDone { get; init; }
+
+    /// <summary>The current speed: 1, 2 or 4.</summary>
+    public int Speed => SPEEDS[_speed];
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Still skipping through the frames before the recorded game.</summary>
+    public bool IsSkipping => !_player.IsFinished && _player.FramesPlayed < _player.GameStartFrame;
+
+    public bool IsFinished => _player.IsFinished;
+
+    /// <summary>Said at the end (whether the game ended as recorded); set by whoever checks it, from <see cref="Finished"/>.</summary>
+    public string? Verdict { get; set; }
+
+    /// <summary>Whether <see cref="Verdict"/> is good news.</summary>
+    public bool VerdictMatches { get; set; }
+
+    /// <summary>Raised once, right after the last recorded frame has been played.</summary>
+    public event Action? Finished;
+
+    public (int Width, int Height) WantedWindowSize => (_player.LastPlayed.ScreenWidth, _player.LastPlayed.ScreenHeight);
+
+    public bool Pump(FrameDriver driver, float windowDelta, in InputSnapshot windowInput)
+    {
+        _runtime = driver.Runtime;
+        Controls(driver.Runtime, windowInput.KeysHeld);
+        if (_player.IsFinished)
+        {
+            End(driver.Runtime);
+            return false;
+        }
+
+        if (IsPaused)
+        {
+            return false;
+        }
+
+        var frames = FramesDue(windowDelta);
+        var started = _clock.Elapsed.TotalSeconds;
+        for (var i = 0; frames != 0 && !_player.IsFinished; i++)
+        {
+            var last = frames == 1 || (frames < 0 && (_player.FramesPlayed + 1 >= _player.GameStartFrame || _clock.Elapsed.TotalSeconds - started > SKIP_BUDGET_SECONDS));
+            if (last)
+            {
+                if (!_player.Begin(driver, out var frame))
+                {
+                    break;
+                }
+
+                if (frame.Drawn)
+                {
+                    return true;
+                }
+
+                driver.EndFrame();
+                break;
+            }
+
+            _player.Step(driver);
+            if (frames > 0)
+            {
+                frames--;
+            }
+        }
+
+        if (_player.IsFinished)
+        {
+            End(driver.Runtime);
+        }
+
+        return false;
+    }
+
+    public void Draw(OverlayPainter painter, int width, int height)
+    {
+        var scale = height / 960f;
+        var size = MathF.Max(13f, 20f * scale);
+        var pad = 10f * scale;
+        var stripHeight = (size * 2.6f) + (pad * 2f);
+        painter.FillRect(new Rect(0f, 0f, width, stripHeight), _strip);
+        painter.Text(Title(), new Vector2(pad * 1.4f, pad), size * 1.15f, _ink);
+        var time = TimeText();
+        painter.Text(time, new Vector2(width - (pad * 1.4f) - painter.Measure(time, size).X, pad + (size * 0.12f)), size, _ink);
+        painter.Text("Right / Left  speed     Space  pause     Esc  close", new Vector2(pad * 1.4f, pad + (size * 1.45f)), size * 0.8f, _hint);
+
+        var bar = new Rect(0f, stripHeight, width, MathF.Max(3f, 5f * scale));
+        painter.FillRect(bar, _track);
+        painter.FillRect(bar with { Width = width * Progress() }, _fill);
+
+        DrawPointer(painter, width, height, scale);
+        if (IsFinished && Verdict != null)
+        {
+            var text = painter.Measure(Verdict, size);
+            var box = new Rect((width - text.X) * 0.5f - (pad * 2f), height * 0.5f - size - pad, text.X + (pad * 4f), (size * 2f) + (pad * 2f));
+            painter.FillRect(box, VerdictMatches ? _good : _bad);
+            painter.Text(Verdict, new Vector2(box.X + (pad * 2f), box.Y + pad + (size * 0.4f)), size, _ink);
+        }
+    }
+
+    // Recorded frames due this window frame: at the speed's pace, or -1 while skipping (as many as the budget allows).
+    private int FramesDue(float windowDelta)
+    {
+        if (IsSkipping)
+        {
+            return -1;
+        }
+
+        _owed = Math.Min(_owed + (Math.Max(0f, windowDelta) * Speed), 0.25 * Speed);
+        var frames = 0;
+        var owed = _owed;
+        var upcoming = Math.Max(SHORTEST_FRAME, _player.Upcoming.Delta);
+        while (owed >= upcoming && frames < MAX_FRAMES_PER_WINDOW_FRAME)
+        {
+            owed -= upcoming;
+            frames++;
+        }
+
+        _owed = owed;
+        return frames;
+    }
+
+    private void Controls(EngineRuntime runtime, HashSet<Key>? held)
+    {
+        bool Pressed(Key key) => held != null && held.Contains(key) && !_heldBefore.Contains(key);
+
+        if (Pressed(Key.Right))
+        {
+            _speed = Math.Min(_speed + 1, SPEEDS.Count - 1);
+        }
+
+        if (Pressed(Key.Left))
+        {
+            _speed = Math.Max(_speed - 1, 0);
+        }
+
+        if (Pressed(Key.Space) || Pressed(Key.P))
+        {
+            IsPaused = !IsPaused;
+            _owed = 0;
+        }
+
+        if (Pressed(Key.Escape))
+        {
+            runtime.Quit();
+        }
+
+        _heldBefore.Clear();
+        if (held != null)
+        {
+            _heldBefore.UnionWith(held);
+        }
+    }
+
+    private void End(EngineRuntime runtime)
+    {
+        if (_endedAt < 0)
+        {
+            _endedAt = _clock.Elapsed.TotalSeconds;
+            Finished?.Invoke();
+        }
+
+        if (CloseWhenDone && _clock.Elapsed.TotalSeconds - _endedAt > CLOSE_AFTER_SECONDS)
+        {
+            runtime.Quit();
+        }
+    }
+
+    private string Title() =>
+        IsFinished ? "Replay  ended"
+        : IsSkipping ? "Replay  skipping to the game"
+        : IsPaused ? "Replay  paused"
+        : "Replay  " + Speed.ToString(CultureInfo.InvariantCulture) + "x";
+
+    private string TimeText()
+    {
+        if (IsSkipping)
+        {
+            return (100 * _player.FramesPlayed / Math.Max(1, _player.GameStartFrame)).ToString(CultureInfo.InvariantCulture) + " %";
+        }
+
+        var played = Math.Max(0, _player.FramesPlayed - _player.GameStartFrame);
+        var total = Math.Max(0, _player.FrameCount - _player.GameStartFrame);
+        return Clock(played) + " / " + Clock(total);
+    }
+
+    // Frames at 60 a second, as minutes and seconds.
+    private static string Clock(long frames)
+    {
+        var seconds = frames / 60;
+        return (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private float Progress()
+    {
+        if (IsSkipping)
+        {
+            return (float)_player.FramesPlayed / Math.Max(1, _player.GameStartFrame);
+        }
+
+        var total = _player.FrameCount - _player.GameStartFrame;
+        return total <= 0 ? 1f : Math.Clamp((float)(_player.FramesPlayed - _player.GameStartFrame) / total, 0f, 1f);
+    }
+
+    // Where the recorded player's pointer is: a soft dot, larger and solid while pressed.
+    private void DrawPointer(OverlayPainter painter, int width, int height, float scale)
+    {
+        var frame = _player.LastPlayed;
+        var screenWidth = Math.Max(1, _runtime?.Screen.Width ?? width);
+        var screenHeight = Math.Max(1, _runtime?.Screen.Height ?? height);
+        var at = new Vector2(frame.Input.PointerPosition.X * width / screenWidth, frame.Input.PointerPosition.Y * height / screenHeight);
+        var pressed = frame.Input.PointerPressed;
+        painter.Disc(at, (pressed ? 22f : 14f) * scale, new Color(1f, 1f, 1f, pressed ? 0.85f : 0.45f));
+        painter.Disc(at, (pressed ? 12f : 6f) * scale, new Color(0.2f, 0.15f, 0.3f, pressed ? 0.9f : 0.6f));
+    }
+}
