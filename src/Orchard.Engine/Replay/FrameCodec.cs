@@ -5,7 +5,7 @@ namespace Orchard.Engine.Replay;
 
 /// <summary>
 /// The frames of a recording, each written as what changed since the frame before: one flag byte, the changed
-/// fields, and the wall clock's step in milliseconds. A frame whose input and size did not change takes two
+/// fields, and the wall clock's step in milliseconds (with, when they changed, the clock's offset and the gamepad). A frame whose input and size did not change takes two
 /// bytes. Every field of <see cref="InputSnapshot"/> is written here: a field added there must be added here, or
 /// replays would not see it (a test holds the two together).
 /// </summary>
@@ -22,10 +22,11 @@ public static class FrameCodec
 
     // Second flag byte, present when the wall step's low bit says so.
     private const byte OFFSET = 0x01;
+    private const byte PAD = 0x02;
 
     /// <summary>The fields of <see cref="InputSnapshot"/> this codec writes, by name.</summary>
     public static readonly IReadOnlyList<string> INPUT_FIELDS =
-        [nameof(InputSnapshot.PointerPosition), nameof(InputSnapshot.PointerPressed), nameof(InputSnapshot.ScrollDelta), nameof(InputSnapshot.KeysHeld)];
+        [nameof(InputSnapshot.PointerPosition), nameof(InputSnapshot.PointerPressed), nameof(InputSnapshot.ScrollDelta), nameof(InputSnapshot.KeysHeld), nameof(InputSnapshot.Pad)];
 
     /// <summary>Whether a frame's first byte says the frame before it was drawn.</summary>
     public static bool PreviousWasDrawn(byte flags) => (flags & PREVIOUS_DRAWN) != 0;
@@ -121,13 +122,29 @@ public static class FrameCodec
             writer.Write7BitEncodedInt(frame.ScreenHeight);
         }
 
-        var offsetChanged = frame.Wall.Offset != previous.Wall.Offset;
+        var extra = (byte)((frame.Wall.Offset != previous.Wall.Offset ? OFFSET : 0) | (SamePad(frame.Input.Pad, previous.Input.Pad) ? 0 : PAD));
         var step = (frame.Wall.UtcTicks - previous.Wall.UtcTicks) / TimeSpan.TicksPerMillisecond;
-        writer.Write7BitEncodedInt64((long)((ZigZag(step) << 1) | (offsetChanged ? 1UL : 0UL)));
-        if (offsetChanged)
+        writer.Write7BitEncodedInt64((long)((ZigZag(step) << 1) | (extra != 0 ? 1UL : 0UL)));
+        if (extra == 0)
         {
-            writer.Write(OFFSET);
+            return;
+        }
+
+        writer.Write(extra);
+        if ((extra & OFFSET) != 0)
+        {
             writer.Write7BitEncodedInt64((long)ZigZag((long)frame.Wall.Offset.TotalMinutes));
+        }
+
+        if ((extra & PAD) != 0)
+        {
+            var pad = frame.Input.Pad;
+            writer.Write(pad.Connected);
+            writer.Write7BitEncodedInt((int)pad.Buttons);
+            writer.Write(pad.LeftStick.X);
+            writer.Write(pad.LeftStick.Y);
+            writer.Write(pad.RightStick.X);
+            writer.Write(pad.RightStick.Y);
         }
     }
 
@@ -192,6 +209,14 @@ public static class FrameCodec
             {
                 offset = TimeSpan.FromMinutes(UnZigZag((ulong)reader.Read7BitEncodedInt64()));
             }
+
+            if ((extra & PAD) != 0)
+            {
+                var connected = reader.ReadBoolean();
+                var buttons = (PadButtons)reader.Read7BitEncodedInt();
+                var left = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+                frame.Input.Pad = new PadSnapshot(connected, buttons, left, new Vector2(reader.ReadSingle(), reader.ReadSingle()));
+            }
         }
 
         var utc = previous.Wall.UtcTicks + (UnZigZag(wall >> 1) * TimeSpan.TicksPerMillisecond);
@@ -202,6 +227,9 @@ public static class FrameCodec
     private static bool SameBits(Vector2 a, Vector2 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
+    private static bool SamePad(in PadSnapshot a, in PadSnapshot b) =>
+        a.Connected == b.Connected && a.Buttons == b.Buttons && SameBits(a.LeftStick, b.LeftStick) && SameBits(a.RightStick, b.RightStick);
 
     private static bool SameKeys(HashSet<Key>? a, HashSet<Key>? b)
     {
