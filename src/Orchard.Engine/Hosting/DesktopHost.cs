@@ -237,7 +237,12 @@ public sealed class DesktopHost : Game
         }
 
         PresentedFrames++;
-        _runtime.NotePresented();
+        // A replay's frames count as shown where the recorded ones did; its pump says so.
+        if (_options.Pump == null)
+        {
+            _runtime.NotePresented();
+        }
+
         if (FirstFramePresented == null)
         {
             FirstFramePresented = LaunchClock.SinceLaunch;

@@ -24,12 +24,13 @@ public static class FrameCodec
     private const byte OFFSET = 0x01;
     private const byte PAD = 0x02;
 
+    // The frame before was shown but not drawn, or drawn but not shown (a window shows what it draws).
+    private const byte SHOWN_APART = 0x04;
+
     /// <summary>The fields of <see cref="InputSnapshot"/> this codec writes, by name.</summary>
     public static readonly IReadOnlyList<string> INPUT_FIELDS =
         [nameof(InputSnapshot.PointerPosition), nameof(InputSnapshot.PointerPressed), nameof(InputSnapshot.ScrollDelta), nameof(InputSnapshot.KeysHeld), nameof(InputSnapshot.Pad)];
 
-    /// <summary>Whether a frame's first byte says the frame before it was drawn.</summary>
-    public static bool PreviousWasDrawn(byte flags) => (flags & PREVIOUS_DRAWN) != 0;
 
     /// <summary>What the first frame is compared with.</summary>
     public static FrameRecord Start(int screenWidth, int screenHeight, bool hasFocus, DateTimeOffset wall) => new()
@@ -41,8 +42,11 @@ public static class FrameCodec
         Wall = wall,
     };
 
-    /// <summary>Writes <paramref name="frame"/> as it differs from <paramref name="previous"/>.</summary>
-    public static void Write(BinaryWriter writer, in FrameRecord previous, in FrameRecord frame, bool previousDrawn)
+    /// <summary>
+    /// Writes <paramref name="frame"/> as it differs from <paramref name="previous"/>, with whether the frame before
+    /// it was drawn and shown (known only once it has ended).
+    /// </summary>
+    public static void Write(BinaryWriter writer, in FrameRecord previous, in FrameRecord frame, bool previousDrawn, bool previousShown)
     {
         var flags = (byte)0;
         if (BitConverter.SingleToInt32Bits(frame.Delta) != BitConverter.SingleToInt32Bits(previous.Delta))
@@ -122,7 +126,9 @@ public static class FrameCodec
             writer.Write7BitEncodedInt(frame.ScreenHeight);
         }
 
-        var extra = (byte)((frame.Wall.Offset != previous.Wall.Offset ? OFFSET : 0) | (SamePad(frame.Input.Pad, previous.Input.Pad) ? 0 : PAD));
+        var extra = (byte)((frame.Wall.Offset != previous.Wall.Offset ? OFFSET : 0)
+                           | (SamePad(frame.Input.Pad, previous.Input.Pad) ? 0 : PAD)
+                           | (previousShown != previousDrawn ? SHOWN_APART : 0));
         var step = (frame.Wall.UtcTicks - previous.Wall.UtcTicks) / TimeSpan.TicksPerMillisecond;
         writer.Write7BitEncodedInt64((long)((ZigZag(step) << 1) | (extra != 0 ? 1UL : 0UL)));
         if (extra == 0)
@@ -149,15 +155,18 @@ public static class FrameCodec
     }
 
     /// <summary>
-    /// Reads the frame after <paramref name="previous"/>; <paramref name="previousDrawn"/> says whether that one was
-    /// drawn. An unchanged key set is the previous frame's set itself.
+    /// Reads the frame after <paramref name="previous"/>; <paramref name="previousDrawn"/> and
+    /// <paramref name="previousShown"/> say whether that one was drawn and shown. An unchanged key set is the
+    /// previous frame's set itself.
     /// </summary>
-    public static FrameRecord Read(BinaryReader reader, in FrameRecord previous, out bool previousDrawn)
+    public static FrameRecord Read(BinaryReader reader, in FrameRecord previous, out bool previousDrawn, out bool previousShown)
     {
         var flags = reader.ReadByte();
         previousDrawn = (flags & PREVIOUS_DRAWN) != 0;
+        previousShown = previousDrawn;
         var frame = previous;
         frame.Drawn = false;
+        frame.Presented = false;
         frame.Input.PointerPressed = (flags & PRESSED) != 0;
         frame.HasFocus = (flags & FOCUS) != 0;
         frame.Input.ScrollDelta = 0f;
@@ -205,6 +214,11 @@ public static class FrameCodec
         if ((wall & 1) != 0)
         {
             var extra = reader.ReadByte();
+            if ((extra & SHOWN_APART) != 0)
+            {
+                previousShown = !previousDrawn;
+            }
+
             if ((extra & OFFSET) != 0)
             {
                 offset = TimeSpan.FromMinutes(UnZigZag((ulong)reader.Read7BitEncodedInt64()));

@@ -4,7 +4,8 @@ namespace Orchard.Engine.Replay;
 
 /// <summary>
 /// Everything a frame took from outside the game: the real delta the host gave it, the input, the window's size
-/// and focus, the wall clock, and whether the host drew the frame (a draw lays the canvases out once more).
+/// and focus, the wall clock, and whether the host drew the frame (a draw lays the canvases out once more) and
+/// showed it.
 /// </summary>
 public struct FrameRecord
 {
@@ -22,4 +23,7 @@ public struct FrameRecord
 
     /// <summary>The host drew this frame before it ended.</summary>
     public bool Drawn;
+
+    /// <summary>The frame counted as shown (<see cref="EngineRuntime.FramesPresented"/>), which the game may wait for.</summary>
+    public bool Presented;
 }

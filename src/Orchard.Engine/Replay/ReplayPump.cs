@@ -39,6 +39,7 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
     private double _owed;
     private double _endedAt = -1;
     private EngineRuntime? _runtime;
+    private bool _openWasShown;
 
     public ReplayPump(SessionPlayer player) => _player = player ?? throw new ArgumentNullException(nameof(player));
 
@@ -69,6 +70,13 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
     public bool Pump(FrameDriver driver, float windowDelta, in InputSnapshot windowInput)
     {
         _runtime = driver.Runtime;
+        if (_openWasShown)
+        {
+            // The frame left open last time has been drawn and ended: it counts as shown, as it did when recorded.
+            _openWasShown = false;
+            driver.Runtime.NotePresented();
+        }
+
         Controls(driver.Runtime, windowInput.KeysHeld);
         if (_player.IsFinished)
         {
@@ -95,10 +103,16 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
 
                 if (frame.Drawn)
                 {
+                    _openWasShown = frame.Presented;
                     return true;
                 }
 
                 driver.EndFrame();
+                if (frame.Presented)
+                {
+                    driver.Runtime.NotePresented();
+                }
+
                 break;
             }
 

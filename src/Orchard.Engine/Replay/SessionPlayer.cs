@@ -16,6 +16,8 @@ public sealed class SessionPlayer
     private FrameRecord _previous;
     private FrameRecord _next;
     private bool _hasNext;
+    private FrameRecord _following;
+    private bool _hasFollowing;
     private long _decoded;
     private DateTimeOffset _wall;
 
@@ -26,6 +28,13 @@ public sealed class SessionPlayer
         _reader = new BinaryReader(new MemoryStream(file.Frames, writable: false));
         _wall = file.Header.StartWall;
         _previous = FrameCodec.Start(file.Header.ScreenWidth, file.Header.ScreenHeight, file.Header.HasFocus, _wall);
+        if (FrameCount > 0)
+        {
+            _following = FrameCodec.Read(_reader, _previous, out _, out _);
+            _decoded = 1;
+            _hasFollowing = true;
+        }
+
         _hasNext = ReadNext();
     }
 
@@ -95,33 +104,41 @@ public sealed class SessionPlayer
         }
 
         driver.EndFrame();
-        driver.Runtime.NotePresented();
+        if (frame.Presented)
+        {
+            driver.Runtime.NotePresented();
+        }
+
         return true;
     }
 
     /// <summary>What a draw does to the game between a frame's logic and its end: the canvases laid out.</summary>
     public void LayOut(EngineRuntime runtime) => _layout.RenderFrame(runtime, runtime.Screen.Width, runtime.Screen.Height);
 
-    // Reads one frame ahead: a frame's record says whether the one before it was drawn.
+    // Decodes one frame ahead of the one handed out next: a frame's record says whether the one before it was drawn and shown.
     private bool ReadNext()
     {
-        if (_decoded >= FrameCount)
+        if (!_hasFollowing)
         {
             return false;
         }
 
-        _next = FrameCodec.Read(_reader, _previous, out _);
-        _decoded++;
-        var stream = _reader.BaseStream;
-        // The last frame's draw was never recorded: it was on screen when the game ended.
-        _next.Drawn = _decoded >= FrameCount || stream.Position >= stream.Length || FrameCodec.PreviousWasDrawn(PeekByte(stream));
-        return true;
-    }
+        _next = _following;
+        if (_decoded < FrameCount)
+        {
+            _following = FrameCodec.Read(_reader, _next, out var drawn, out var shown);
+            _next.Drawn = drawn;
+            _next.Presented = shown;
+            _decoded++;
+        }
+        else
+        {
+            // The last frame's draw was never recorded: it was on screen when the game ended.
+            _hasFollowing = false;
+            _next.Drawn = true;
+            _next.Presented = true;
+        }
 
-    private static byte PeekByte(Stream stream)
-    {
-        var value = stream.ReadByte();
-        stream.Position--;
-        return (byte)value;
+        return true;
     }
 }

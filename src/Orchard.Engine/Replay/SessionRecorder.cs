@@ -13,6 +13,7 @@ public sealed class SessionRecorder : IFrameRecorder
     private readonly BinaryWriter _writer;
     private FrameRecord _previous;
     private long _drawnAtLastFrame;
+    private long _shownAtLastFrame;
 
     public SessionRecorder(EngineRuntime runtime)
     {
@@ -26,6 +27,7 @@ public sealed class SessionRecorder : IFrameRecorder
         StartWall = runtime.WallClock.Now;
         _previous = FrameCodec.Start(ScreenWidth, ScreenHeight, HasFocus, StartWall);
         _drawnAtLastFrame = runtime.FramesDrawn;
+        _shownAtLastFrame = runtime.FramesPresented;
         runtime.Recorder = this;
     }
 
@@ -58,6 +60,8 @@ public sealed class SessionRecorder : IFrameRecorder
         ScreenHeight = runtime.Screen.Height;
         HasFocus = runtime.HasFocus;
         _previous = FrameCodec.Start(ScreenWidth, ScreenHeight, HasFocus, StartWall);
+        _drawnAtLastFrame = runtime.FramesDrawn;
+        _shownAtLastFrame = runtime.FramesPresented;
     }
 
     /// <summary>Bytes of frames kept so far.</summary>
@@ -82,8 +86,10 @@ public sealed class SessionRecorder : IFrameRecorder
             : new HashSet<Key>(keys!);
 
         var previousDrawn = runtime.FramesDrawn != _drawnAtLastFrame;
+        var previousShown = runtime.FramesPresented != _shownAtLastFrame;
         _drawnAtLastFrame = runtime.FramesDrawn;
-        FrameCodec.Write(_writer, _previous, frame, previousDrawn);
+        _shownAtLastFrame = runtime.FramesPresented;
+        FrameCodec.Write(_writer, _previous, frame, previousDrawn, previousShown);
         _previous = frame;
         FrameCount++;
     }

@@ -73,7 +73,8 @@ public sealed class ReplaySession
 
         if (Game is not { } game)
         {
-            return (false, "The replay did not end as recorded: the recorded game did not end in it");
+            var open = _games.OpenSince is { } since ? $"the game under way began on frame {since}" : "no game was under way";
+            return (false, $"The replay did not end as recorded: the recorded game (from frame {_file.Header.GameStartFrame}) did not end in its {Player.FramesPlayed} frames; {open}");
         }
 
         var difference = game.Outcome.DifferenceFrom(recorded);

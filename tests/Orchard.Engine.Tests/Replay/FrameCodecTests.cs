@@ -33,7 +33,7 @@ public sealed class FrameCodecTests
             var previous = start;
             for (var i = 0; i < frames.Count; i++)
             {
-                FrameCodec.Write(writer, previous, frames[i], previousDrawn: i % 3 == 0);
+                FrameCodec.Write(writer, previous, frames[i], previousDrawn: i % 3 == 0, previousShown: i % 5 != 0);
                 previous = frames[i];
             }
         }
@@ -43,8 +43,9 @@ public sealed class FrameCodecTests
         var last = start;
         for (var i = 0; i < frames.Count; i++)
         {
-            var read = FrameCodec.Read(reader, last, out var previousDrawn);
+            var read = FrameCodec.Read(reader, last, out var previousDrawn, out var previousShown);
             Assert.Equal(i % 3 == 0, previousDrawn);
+            Assert.Equal(i % 5 != 0, previousShown);
             AssertSame(frames[i], read);
             last = read;
         }
@@ -53,7 +54,7 @@ public sealed class FrameCodecTests
     }
 
     [Fact]
-    public void A_frame_like_the_one_before_takes_two_bytes()
+    public void A_window_frame_like_the_one_before_takes_two_bytes()
     {
         var start = FrameCodec.Start(540, 960, true, _start);
         var same = start;
@@ -61,7 +62,7 @@ public sealed class FrameCodecTests
         using var buffer = new MemoryStream();
         using var writer = new BinaryWriter(buffer);
 
-        FrameCodec.Write(writer, start, same, previousDrawn: true);
+        FrameCodec.Write(writer, start, same, previousDrawn: true, previousShown: true);
         writer.Flush();
 
         Assert.Equal(2, buffer.Length);
