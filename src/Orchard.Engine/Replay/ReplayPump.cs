@@ -11,7 +11,8 @@ namespace Orchard.Engine.Replay;
 /// Plays a recorded session in a window: it skips at full speed through the frames before the recorded game
 /// (the start-up, earlier games), then plays the game at 1×, 2× or 4× of its recorded pace, or holds it paused.
 /// Right / Left change the speed, Space or P pause, Esc closes. Over the game it draws a strip with the speed,
-/// the time and the keys, the recorded pointer, and at the end whether the game ended as recorded.
+/// the time and the keys (a small pill in the corner once no key has been pressed for a while), the recorded
+/// pointer, and at the end whether the game ended as recorded.
 /// </summary>
 public sealed class ReplayPump : IFramePump, IHostOverlay
 {
@@ -23,6 +24,9 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
     private const int MAX_FRAMES_PER_WINDOW_FRAME = 16;
     private const float SHORTEST_FRAME = 1f / 480f;
     private const double CLOSE_AFTER_SECONDS = 2.5;
+
+    /// <summary>How long the controls stay up after the start or a key.</summary>
+    private const double CONTROLS_SECONDS = 3.0;
 
     private static readonly Color _strip = new(0.1f, 0.08f, 0.16f, 0.72f);
     private static readonly Color _track = new(1f, 1f, 1f, 0.25f);
@@ -38,6 +42,7 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
     private int _speed;
     private double _owed;
     private double _endedAt = -1;
+    private double _lastControlAt;
     private EngineRuntime? _runtime;
     private bool _openWasShown;
 
@@ -136,25 +141,94 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
         var scale = height / 960f;
         var size = MathF.Max(13f, 20f * scale);
         var pad = 10f * scale;
+        if (ShowsControls)
+        {
+            DrawStrip(painter, width, size, pad, scale);
+        }
+        else
+        {
+            DrawPill(painter, width, height, size, pad, scale);
+        }
+
+        DrawPointer(painter, width, height, scale);
+        if (IsFinished && Verdict != null)
+        {
+            DrawVerdict(painter, width, height, size, pad);
+        }
+    }
+
+    // The controls stay up a while after the start and after each key, while paused and at the end; a small
+    // pill in the corner otherwise, so the game's own top bar shows.
+    private bool ShowsControls => IsPaused || IsFinished || IsSkipping || _clock.Elapsed.TotalSeconds - _lastControlAt < CONTROLS_SECONDS;
+
+    private void DrawStrip(OverlayPainter painter, int width, float size, float pad, float scale)
+    {
         var stripHeight = (size * 2.6f) + (pad * 2f);
         painter.FillRect(new Rect(0f, 0f, width, stripHeight), _strip);
         painter.Text(Title(), new Vector2(pad * 1.4f, pad), size * 1.15f, _ink);
         var time = TimeText();
         painter.Text(time, new Vector2(width - (pad * 1.4f) - painter.Measure(time, size).X, pad + (size * 0.12f)), size, _ink);
         painter.Text("Right / Left  speed     Space  pause     Esc  close", new Vector2(pad * 1.4f, pad + (size * 1.45f)), size * 0.8f, _hint);
-
         var bar = new Rect(0f, stripHeight, width, MathF.Max(3f, 5f * scale));
         painter.FillRect(bar, _track);
         painter.FillRect(bar with { Width = width * Progress() }, _fill);
+    }
 
-        DrawPointer(painter, width, height, scale);
-        if (IsFinished && Verdict != null)
+    private void DrawPill(OverlayPainter painter, int width, int height, float size, float pad, float scale)
+    {
+        var text = Title() + "   " + TimeText();
+        var measured = painter.Measure(text, size * 0.85f);
+        var pill = new Rect(width - measured.X - (pad * 3f), height - measured.Y - (pad * 2.6f), measured.X + (pad * 2f), measured.Y + (pad * 1.2f));
+        painter.FillRect(pill, _strip);
+        painter.Text(text, new Vector2(pill.X + pad, pill.Y + (pad * 0.6f)), size * 0.85f, _ink);
+        var bar = new Rect(0f, height - MathF.Max(3f, 4f * scale), width, MathF.Max(3f, 4f * scale));
+        painter.FillRect(bar, _track);
+        painter.FillRect(bar with { Width = width * Progress() }, _fill);
+    }
+
+    // The verdict in a box in the middle: its headline, and what it found wrapped to the window.
+    private void DrawVerdict(OverlayPainter painter, int width, int height, float size, float pad)
+    {
+        var split = Verdict!.IndexOf(": ", StringComparison.Ordinal);
+        var headline = split > 0 ? Verdict[..split] : Verdict;
+        var lines = Wrap(painter, split > 0 ? Verdict[(split + 2)..] : string.Empty, size * 0.85f, width - (pad * 8f));
+        var lineHeight = size * 1.3f;
+        var boxHeight = (pad * 2.4f) + (size * 1.4f) + (lines.Count * lineHeight);
+        var box = new Rect(pad * 2f, (height - boxHeight) * 0.5f, width - (pad * 4f), boxHeight);
+        painter.FillRect(box, VerdictMatches ? _good : _bad);
+        var headlineWidth = painter.Measure(headline, size * 1.1f).X;
+        painter.Text(headline, new Vector2(box.X + ((box.Width - headlineWidth) * 0.5f), box.Y + pad), size * 1.1f, _ink);
+        for (var i = 0; i < lines.Count; i++)
         {
-            var text = painter.Measure(Verdict, size);
-            var box = new Rect((width - text.X) * 0.5f - (pad * 2f), height * 0.5f - size - pad, text.X + (pad * 4f), (size * 2f) + (pad * 2f));
-            painter.FillRect(box, VerdictMatches ? _good : _bad);
-            painter.Text(Verdict, new Vector2(box.X + (pad * 2f), box.Y + pad + (size * 0.4f)), size, _ink);
+            var lineWidth = painter.Measure(lines[i], size * 0.85f).X;
+            painter.Text(lines[i], new Vector2(box.X + ((box.Width - lineWidth) * 0.5f), box.Y + pad + (size * 1.5f) + (i * lineHeight)), size * 0.85f, _ink);
         }
+    }
+
+    private static List<string> Wrap(OverlayPainter painter, string text, float size, float maxWidth)
+    {
+        var lines = new List<string>();
+        var line = string.Empty;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var wider = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && painter.Measure(wider, size).X > maxWidth)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = wider;
+            }
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line);
+        }
+
+        return lines;
     }
 
     // Recorded frames due this window frame: at the speed's pace, or -1 while skipping (as many as the budget allows).
@@ -204,6 +278,11 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
             runtime.Quit();
         }
 
+        if (held != null && held.Any(key => !_heldBefore.Contains(key)))
+        {
+            _lastControlAt = _clock.Elapsed.TotalSeconds;
+        }
+
         _heldBefore.Clear();
         if (held != null)
         {
@@ -230,6 +309,7 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
         : IsSkipping ? "Replay  skipping to the game"
         : IsPaused ? "Replay  paused"
         : "Replay  " + Speed.ToString(CultureInfo.InvariantCulture) + "x";
+
 
     private string TimeText()
     {

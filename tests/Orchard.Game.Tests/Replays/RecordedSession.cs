@@ -15,6 +15,7 @@ using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Replays;
 using Orchard.Game.Shell;
+using Orchard.Game.Shell.Home;
 using Orchard.Game.Shell.Popups;
 
 namespace Orchard.Game.Tests.Replays;
@@ -32,19 +33,21 @@ internal sealed class RecordedSession : IDisposable
     private readonly Random _frameTimes;
     private int _framesSinceRelease;
 
-    public RecordedSession(DataPaths paths, int seed, int frameTimeSeed, Action<DataPaths>? profile = null)
+    /// <param name="clock">The wall clock the session sees (the machine's when null); it is sampled once per frame.</param>
+    /// <param name="remoteConfig">A remote-config document to fetch at start (a file path), or none.</param>
+    public RecordedSession(DataPaths paths, int seed, int frameTimeSeed, Func<DateTimeOffset>? clock = null, string? remoteConfig = null)
     {
         Paths = paths;
         AudioDevice.ForceSilent();
         SingletonRegistry.ResetAll();
         Directory.CreateDirectory(paths.SavesFolder);
-        profile?.Invoke(paths);
         _frameTimes = new Random(frameTimeSeed);
         Runtime = new EngineRuntime(new EngineOptions { Seed = seed, ScreenWidth = WIDTH, ScreenHeight = HEIGHT });
+        Runtime.WallClock.Source = clock;
         Recording = new LiveRecording(Runtime, paths);
         Viewer = new CountingViewer(Recording);
         Recording.Configure(
-            SessionSettings.ForHost(paths, null, null, "other", ReviewErrorCode.NoError),
+            SessionSettings.ForHost(paths, null, remoteConfig, "other", ReviewErrorCode.NoError),
             new DesktopShareSheet(null, () => Runtime.Clipboard),
             new LogOnlyUrlOpener(),
             Viewer);
@@ -66,11 +69,15 @@ internal sealed class RecordedSession : IDisposable
 
     public static GameplayController? Controller => GameplayController.Find();
 
+    /// <summary>Real seconds the session's frames have taken.</summary>
+    public double Elapsed { get; private set; }
+
     /// <summary>One frame, of a window's length: mostly about 1/60 s, sometimes shorter, now and then a long one.</summary>
     public void Frame()
     {
         var roll = _frameTimes.NextDouble();
         var dt = roll < 0.03 ? 0.05f + (float)(_frameTimes.NextDouble() * 0.3) : (1f / 60f) * (0.7f + (float)(_frameTimes.NextDouble() * 0.6));
+        Elapsed += dt;
         Host.Step(1, dt);
         _framesSinceRelease++;
     }
@@ -194,6 +201,22 @@ internal sealed class RecordedSession : IDisposable
         Click(button);
         Frames(10);
         return true;
+    }
+
+    /// <summary>A returning player's start: the app-open advertisement closed, then continue (or new game) at home.</summary>
+    public void FromHome(bool resume)
+    {
+        Assert.True(Until(() => HomeController.Find()?.GetHomeUI is { } && Loading.Find() is { IsLoadingComplete: true, IsShowing: false } || Runtime.Ads.IsShowing, 3000), "home never came");
+        if (Runtime.Ads.IsShowing)
+        {
+            WatchAdToItsEnd();
+        }
+
+        Assert.True(Until(() => HomeController.Find()?.GetHomeUI is { } home && UIManager.Find() is null or { IsShowingPopup: false } && Loading.Find() is { IsShowing: false }, 3000));
+        Frames(20);
+        var ui = HomeController.Find()!.GetHomeUI!;
+        Click(resume ? ui.ContinueButton! : ui.NewGameButton!);
+        Assert.True(Until(() => IsPlaying, 3000), "the game from home never started");
     }
 
     /// <summary>The popup on top once it takes clicks, or null.</summary>

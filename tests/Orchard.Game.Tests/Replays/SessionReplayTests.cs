@@ -81,6 +81,75 @@ public sealed class SessionReplayTests : IDisposable
         Assert.StartsWith("The replay did not end as recorded", otherLine);
     }
 
+    [Fact]
+    public void A_game_left_unfinished_when_the_window_closes_replays_with_its_focus_changes_remote_values_and_clock()
+    {
+        // The clock crosses midnight during the game; the remote document is gone by the time the game is replayed.
+        var remote = Path.Combine(_paths.DataFolder + "-remote.json");
+        File.WriteAllText(remote, "{\"time_ads_break\": 12, \"ads_interval\": 0}");
+        var midnight = new DateTimeOffset(2026, 6, 10, 23, 59, 45, TimeSpan.FromHours(2));
+        RecordedSession? clockOf = null;
+        EndedGame recorded;
+        using (var session = new RecordedSession(_paths, seed: 9, frameTimeSeed: 11, () => midnight.AddSeconds(clockOf?.Elapsed ?? 0), remote))
+        {
+            clockOf = session;
+            var aim = new Random(8);
+            Assert.True(session.Until(() => session.IsPlaying, 2000));
+            session.DropUntil(() => session.Elapsed > 25, aim);
+            // Away from the window and back: the game saves, and the return brings an advertisement.
+            session.Runtime.SetFocus(false);
+            session.Frames(30);
+            session.Runtime.SetFocus(true);
+            session.DropUntil(() => session.Elapsed > 50, aim);
+            session.Close();
+            recorded = session.Recording.LastEnded!;
+            Assert.Empty(session.Runtime.Faults);
+        }
+
+        File.Delete(remote);
+        Assert.Equal(GameRecorder.END_QUIT, recorded.Outcome.EndReason);
+        Assert.Contains("\"time_ads_break\": \"12\"", recorded.ReportJson);
+        Assert.True(recorded.Outcome.Box.Count > 3);
+
+        var (matches, line, game) = RecordedSession.Replay(Assert.Single(RecordedSession.ReplaysIn(_paths)));
+
+        Assert.True(matches, line);
+        Assert.Equal(recorded.Outcome.Box, game!.Outcome.Box);
+        Assert.Equal(recorded.ReportJson?.Replace(WallSeconds(recorded.ReportJson), ""), game.ReportJson?.Replace(WallSeconds(game.ReportJson), ""));
+    }
+
+    [Fact]
+    public void A_game_resumed_from_the_saved_profile_replays_from_that_profile()
+    {
+        using (var first = new RecordedSession(_paths, seed: 21, frameTimeSeed: 2))
+        {
+            Assert.True(first.Until(() => first.IsPlaying, 2000));
+            first.DropUntil(() => RecordedSession.Controller!.TotalObjectInBox() >= 12, new Random(4));
+            first.Close();
+        }
+
+        EndedGame recorded;
+        string replay;
+        using (var second = new RecordedSession(_paths, seed: 22, frameTimeSeed: 3))
+        {
+            second.FromHome(resume: true);
+            Assert.True(RecordedSession.Controller!.TotalObjectInBox() >= 10, "the saved box came back");
+            second.DropUntil(() => second.Elapsed > 30, new Random(5));
+            second.Close();
+            recorded = second.Recording.LastEnded!;
+            replay = second.Recording.LastReplay!.Result!;
+        }
+
+        var (matches, line, game) = RecordedSession.Replay(replay);
+
+        Assert.True(matches, line);
+        Assert.Equal(recorded.Outcome.Box, game!.Outcome.Box);
+        Assert.Equal(2, RecordedSession.ReplaysIn(_paths).Count);
+    }
+
+    private static string WallSeconds(string json) =>
+        System.Text.RegularExpressions.Regex.Match(json, "\"wallSeconds\": [0-9.]+").Value;
+
     public void Dispose()
     {
         try

@@ -68,6 +68,8 @@ public sealed class PopupLoseController : Popup
     /// <summary>The watch-replay button shows: a replay of the game just lost is kept.</summary>
     public bool IsWatchReplayShown => _btnWatchReplay is { ActiveSelf: true };
 
+    public UIButton? WatchReplayButton => _btnWatchReplay?.GetComponent<UIButton>();
+
     /// <summary>Wired by the prefab builder; the capture image's laid-out size gives the largest picture shown as is.</summary>
     public void Setup(LosePopupParts parts)
     {

@@ -20,7 +20,7 @@ public static class PopupLosePrefab
     public const string WATCH_REPLAY = "Watch replay";
 
     /// <summary>How far the watch-replay button stands in from the bottom edge of the picture's frame.</summary>
-    public const float WATCH_INSET = 70f;
+    public const float WATCH_INSET = 130f;
 
     /// <summary>The picture's window, about the shape of the capture frame (12.2 × 19 units), 1100 units tall.</summary>
     public static readonly Vector2 CAPTURE_SIZE = new(738f, 1100f);

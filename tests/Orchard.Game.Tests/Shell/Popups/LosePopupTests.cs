@@ -32,6 +32,35 @@ public sealed class LosePopupTests : GameEndTest
         Assert.Contains("completed_level_" + User.TotalAppsflyerLevel, Events.Names(EventService.Attribution));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void Watch_replay_shows_where_a_replay_is_kept_and_hands_it_to_the_viewer(bool kept, bool opens)
+    {
+        var viewer = new ScriptedViewer(kept, opens);
+        Runtime.ReplayViewer = viewer;
+        Settings.SetInt("show_popup_continue", 0);
+
+        LoseAndWaitForThePopup();
+
+        Assert.Equal(kept, LosePopup.IsWatchReplayShown);
+        if (!kept)
+        {
+            return;
+        }
+
+        LumbraSDK.MediationManager.IsSkipResumeAds = false;
+        Click(LosePopup.WatchReplayButton!);
+
+        Assert.Equal(1, viewer.Watched);
+        // No advertisement greets the return from the replay's window; a replay that did not open says so.
+        Assert.Equal(opens, LumbraSDK.MediationManager.IsSkipResumeAds);
+        Assert.Equal(opens ? null : PopupLoseController.TOAST_NO_REPLAY, opens ? null : LastToastText());
+        Assert.True(IsShowing(PopupType.Lose));
+        Assert.Equal(GameState.Lose, State);
+    }
+
     [Fact]
     public void A_new_best_score_shows_as_the_best_at_once()
     {
@@ -190,4 +219,19 @@ public sealed class LosePopupTests : GameEndTest
 
     private static Orchard.Engine.UI.UIButton ButtonOfIcon(Popup popup) =>
         popup.GameObject.GetComponentsInChildren<Orchard.Engine.UI.UIButton>().First(b => b.GameObject.Name == "IconButton");
+
+    private string? LastToastText() => Runtime.FindObjectsOfType<Toast>().Select(static t => t.Message).LastOrDefault();
+
+    private sealed class ScriptedViewer(bool kept, bool opens) : Orchard.Engine.Replay.IReplayViewer
+    {
+        public int Watched { get; private set; }
+
+        public bool CanWatchLastGame => kept;
+
+        public bool WatchLastGame()
+        {
+            Watched++;
+            return opens;
+        }
+    }
 }
