@@ -12,7 +12,7 @@ public sealed class GameOptions
 
     public static readonly Option<bool> AUTOPLAY = new("--autoplay") { Description = "Let the bot drop fruits at seeded random places" };
 
-    public static readonly Option<bool> HEADLESS = new("--headless") { Description = "No window: simulate at fixed 1/60 s frames as fast as possible (with --autoplay)" };
+    public static readonly Option<bool> HEADLESS = new("--headless") { Description = "No window: simulate at fixed 1/60 s frames (a replay: its recorded ones) as fast as possible (with --autoplay or --replay)" };
 
     public static readonly Option<int?> DROPS = WholeNumberOption.Int("--drops", "Autoplay: stop after this many drops in all (default: no limit, the games are played to their end)", "N", min: 0);
 

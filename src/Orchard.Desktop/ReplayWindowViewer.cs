@@ -7,9 +7,9 @@ using Orchard.Game.Replays;
 namespace Orchard.Desktop;
 
 /// <summary>
-/// Watching the game just lost from the window: this program again, in a window of its own over this one, on
-/// that game's replay (<c>--replay FILE --replay-close</c>: it closes by itself at the end, or with Esc). The
-/// file path is the program's own, handed over as one argument; no shell is involved.
+/// Watching the game just lost from the window: this program again, in a window of its own, on that game's
+/// replay (<c>--replay FILE --replay-close</c>: it closes by itself at the end, or with Esc). The file path is the
+/// program's own, handed over as one argument; no shell is involved.
 /// </summary>
 internal sealed class ReplayWindowViewer(LiveRecording recording) : IReplayViewer
 {
