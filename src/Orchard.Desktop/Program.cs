@@ -65,15 +65,15 @@ public static class Program
         {
             GameOptions.Current = GameOptions.Read(parse);
             Log.ConsoleMinimumLevel = parse.GetValue(verbose) ? LogLevel.Info : LogLevel.Warning;
-            if (SimulateOptions.Read(parse) is { Requested: true } simulate)
-            {
-                return SimulationCommand.Run(simulate, GameOptions.Current, parse.GetValue(seed) ?? 0, parse.GetValue(dataDir), parse.GetValue(GameOptions.DROPS));
-            }
-
             if (ReplayOptions.Refusal(parse) is { } refusal)
             {
                 Console.Error.WriteLine(refusal);
                 return Startup.EXIT_USAGE;
+            }
+
+            if (SimulateOptions.Read(parse) is { Requested: true } simulate)
+            {
+                return SimulationCommand.Run(simulate, GameOptions.Current, parse.GetValue(seed) ?? 0, parse.GetValue(dataDir), parse.GetValue(GameOptions.DROPS));
             }
 
             var replay = ReplayOptions.Read(parse);

@@ -15,7 +15,7 @@ public sealed class ReplayOptions
     public static readonly Option<bool> CLOSE = new("--replay-close") { Description = "With --replay in the window: close it a little after the replay ends" };
 
     /// <summary>The options a replay brings along in its file: giving them as well would not play the recorded game.</summary>
-    private static readonly string[] _recorded = ["--seed", "--size", "--ads", "--remote-config", "--consent-region", "--review-error", "--autoplay", "--drops", "--games"];
+    private static readonly string[] _recorded = ["--seed", "--size", "--ads", "--remote-config", "--consent-region", "--review-error", "--autoplay", "--drops", "--games", "--simulate", "--merge"];
 
     /// <summary>The replay file, or null when none is to be played.</summary>
     public string? Path { get; init; }
