@@ -93,18 +93,19 @@ public static class AutoplayRunner
         return true;
     }
 
-    /// <summary>In the window: when autoplay was asked for, the bot takes the pointer of the started game.</summary>
-    public static void AttachToWindow(EngineRuntime runtime, GameOptions? options, int? seed)
+    /// <summary>In the window: when autoplay was asked for, the bot takes the pointer of the started game; the bot, or null.</summary>
+    public static AutoplayDriver? AttachToWindow(EngineRuntime runtime, GameOptions? options, int? seed)
     {
         if (options is not { Autoplay: true })
         {
-            return;
+            return null;
         }
 
         var driver = new AutoplayDriver(seed ?? 0, options.Drops, options.Games);
         driver.AttachTo(runtime);
         var drops = options.Drops == int.MaxValue ? "no drop limit" : $"up to {options.Drops} drops";
         Log.Info($"Autoplay in the window: seed {seed ?? 0}, {options.Games} game(s), {drops}");
+        return driver;
     }
 
     /// <summary>Writes the report to <paramref name="path"/> (or the console when none is given).</summary>

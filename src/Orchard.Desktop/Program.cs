@@ -204,7 +204,15 @@ public static class Program
                 Startup.ShareSheet(runtime, GameOptions.Current, paths),
                 game.NoBrowser ? new LogOnlyUrlOpener() : new SystemUrlOpener(),
                 new ReplayWindowViewer(recording));
-            AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
+            var bot = AutoplayRunner.AttachToWindow(runtime, GameOptions.Current, options.Seed);
+            var wall = System.Diagnostics.Stopwatch.StartNew();
+            string? botReport = null;
+            if (bot != null)
+            {
+                // Read while the game is still there to read: the quit takes the profile and the box with it.
+                runtime.Quitting += () => botReport = bot.Finish(wall.Elapsed.TotalSeconds).ToJson();
+            }
+
             Attach(runtime);
             bool screenshotFailed;
             long shown;
@@ -242,7 +250,8 @@ public static class Program
             }
 
             recording.Finish();
-            var reported = string.IsNullOrEmpty(options.ReportPath) ? 0 : ReportFile.Write(recording.ReportJson, options.ReportPath);
+            // The bot's own report where it played, as headless; else the report of the session's last game.
+            var reported = string.IsNullOrEmpty(options.ReportPath) ? 0 : ReportFile.Write(botReport ?? recording.ReportJson, options.ReportPath);
             Log.Info($"Orchard closed after {shown} frames shown ({runtime.Clock.FrameCount} run); peak memory {LaunchClock.PeakMemoryBytes / (1024 * 1024)} MB");
             if (screenshotFailed)
             {

@@ -92,12 +92,14 @@ public sealed class LiveRecording
         _recorder.BeginSession(_runtime);
         _watch = new ReportWatch(_runtime, _runtime.Seed);
         _games = new GameRecorder(_runtime, _watch, Ended);
+        // With no game ended by then, the report is the session's as the window closes (read before the game goes).
+        _runtime.Quitting += () => _lastReport ??= _watch.Finish().ToJson();
     }
 
     /// <summary>
-    /// The session's report as of the end of its last game (or of now, when no game has ended), for <c>--report</c>.
+    /// The session's report as of the end of its last game (or as the window closed, when no game had ended), for <c>--report</c>.
     /// </summary>
-    public string ReportJson => _lastReport ?? _watch?.Finish().ToJson() ?? new AutoplayReport { Seed = _runtime.Seed }.ToJson();
+    public string ReportJson => _lastReport ?? new AutoplayReport { Seed = _runtime.Seed }.ToJson();
 
     /// <summary>As the program ends: waits (a while) for the replays still being written.</summary>
     public void Finish()

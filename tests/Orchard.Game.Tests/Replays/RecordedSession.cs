@@ -137,6 +137,28 @@ internal sealed class RecordedSession : IDisposable
         _framesSinceRelease = 0;
     }
 
+    /// <summary>Aims with the pad's stick for a few frames, lets it go and drops with A.</summary>
+    public void PadDrop(float lean, int frames)
+    {
+        Host.PadStick(lean, 0f);
+        Frames(frames);
+        Host.PadStick(0f, 0f);
+        Host.PadDown(PadButtons.A);
+        Frame();
+        Host.PadUp(PadButtons.A);
+        Frame();
+        _framesSinceRelease = 0;
+    }
+
+    /// <summary>Holds a pad button for a frame.</summary>
+    public void PressPad(PadButtons button)
+    {
+        Host.PadDown(button);
+        Frame();
+        Host.PadUp(button);
+        Frame();
+    }
+
     public void Press(Key key)
     {
         Host.KeyDown(key);

@@ -147,6 +147,48 @@ public sealed class SessionReplayTests : IDisposable
         Assert.Equal(2, RecordedSession.ReplaysIn(_paths).Count);
     }
 
+    [Fact]
+    public void A_game_played_on_the_gamepad_and_the_keyboard_replays_to_the_same_box()
+    {
+        EndedGame recorded;
+        using (var session = new RecordedSession(_paths, seed: 17, frameTimeSeed: 23))
+        {
+            Assert.True(session.Until(() => session.IsPlaying, 2000));
+            var lean = new Random(6);
+            for (var i = 0; i < 24 && session.Until(() => session.IsPlaying || session.ClaimPopup(), 600); i++)
+            {
+                if (i % 3 == 2)
+                {
+                    // The keyboard: a few frames of Left or Right, then Space.
+                    var key = lean.Next(2) == 0 ? Key.Left : Key.Right;
+                    session.Host.KeyDown(key);
+                    session.Frames(lean.Next(3, 20));
+                    session.Host.KeyUp(key);
+                    session.Press(Key.Space);
+                }
+                else
+                {
+                    session.PadDrop((float)((lean.NextDouble() * 2.0) - 1.0), lean.Next(2, 25));
+                }
+            }
+
+            // Start pauses on the settings popup; B backs out of it.
+            session.PressPad(PadButtons.Start);
+            Assert.True(session.Until(() => RecordedSession.TopPopup() is { PopupType: PopupType.Setting }, 300), "the pad's Start did not pause");
+            session.PressPad(PadButtons.B);
+            Assert.True(session.Until(() => session.IsPlaying, 600));
+            session.Close();
+            recorded = session.Recording.LastEnded!;
+            Assert.Empty(session.Runtime.Faults);
+        }
+
+        Assert.True(recorded.Outcome.Box.Count > 5, $"{recorded.Outcome.Box.Count} fruits");
+        var (matches, line, game) = RecordedSession.Replay(Assert.Single(RecordedSession.ReplaysIn(_paths)));
+
+        Assert.True(matches, line);
+        Assert.Equal(recorded.Outcome.Box, game!.Outcome.Box);
+    }
+
     private static string WallSeconds(string json) =>
         System.Text.RegularExpressions.Regex.Match(json, "\"wallSeconds\": [0-9.]+").Value;
 
