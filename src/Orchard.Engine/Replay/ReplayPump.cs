@@ -45,6 +45,8 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
     private double _lastControlAt;
     private EngineRuntime? _runtime;
     private bool _openWasShown;
+    private bool _started;
+    private bool _wasSkipping = true;
 
     public ReplayPump(SessionPlayer player) => _player = player ?? throw new ArgumentNullException(nameof(player));
 
@@ -83,6 +85,14 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
         }
 
         Controls(driver.Runtime, windowInput.KeysHeld);
+        if (!_started || (_wasSkipping && !IsSkipping))
+        {
+            // The controls show for a while as the window opens and again as the game itself begins.
+            _started = true;
+            _lastControlAt = _clock.Elapsed.TotalSeconds;
+        }
+
+        _wasSkipping = IsSkipping;
         if (_player.IsFinished)
         {
             End(driver.Runtime);
