@@ -16,7 +16,8 @@ namespace Orchard.Game.Autoplay;
 /// frame later, a release), and claims each mission reward as its box opens. It plays the whole loop: with the
 /// box above the danger line it uses a power item it holds a charge of, it accepts the continue offer and
 /// watches its advertisement to the end, and after the final loss it replays from the lose popup until its games
-/// are played (or its drops made). When its gold buys a theme it does not own, it buys one (a seeded choice)
+/// are played (or its drops made), going home between games through the HUD's home button for the day's reward
+/// and the free spin. When its gold buys a theme it does not own, it buys one (a seeded choice)
 /// through the HUD's shop first. Feed <see cref="NextInput"/> to the engine every frame and call
 /// <see cref="AfterFrame"/> once it has run.
 /// </summary>
@@ -46,6 +47,7 @@ public sealed class AutoplayDriver
     private readonly AutoplayGameEnd _gameEnd;
     private readonly AutoplayPowers _powers;
     private readonly PlayTally _tally;
+    private readonly AutoplayHomeTrip _homeTrip = new();
 
     /// <summary>Plays until <paramref name="maxDrops"/> drops are made or <paramref name="games"/> games are lost.</summary>
     public AutoplayDriver(int seed, int maxDrops, int games = 1)
@@ -110,7 +112,9 @@ public sealed class AutoplayDriver
 
         if (_controller == null || _home.IsOnHome)
         {
-            return _home.NextInput(Report.Startup, ref _pointer);
+            _homeTrip.Arrived(_gameEnd.Games);
+            // The start-up path notes the home screen's choice only on the way into the first game.
+            return _home.NextInput(_gameEnd.Games == 0 ? Report.Startup : null, ref _pointer);
         }
 
         if (_congrat.NextInput(Report, ref _pointer) is { } congratulation)
@@ -121,6 +125,12 @@ public sealed class AutoplayDriver
         if (_gameEnd.NextInput(_tap, ref _pointer) is { } end)
         {
             return end;
+        }
+
+        // Between games the bot goes home for what waits there, before the next game's first drop.
+        if (_homeTrip.NextInput(_gameEnd.Games, _tap, ref _pointer) is { } trip)
+        {
+            return trip;
         }
 
         if (_pressed)

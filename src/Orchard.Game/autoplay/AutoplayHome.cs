@@ -41,7 +41,8 @@ internal sealed class AutoplayHome
         }
     }
 
-    public InputSnapshot NextInput(AutoplayStartup startup, ref Vector2 pointer)
+    /// <summary>The input for this frame; the choice made is noted in <paramref name="startup"/> when one is given.</summary>
+    public InputSnapshot NextInput(AutoplayStartup? startup, ref Vector2 pointer)
     {
         if (_pressed)
         {
@@ -77,7 +78,7 @@ internal sealed class AutoplayHome
             return new InputSnapshot { PointerPosition = pointer };
         }
 
-        startup.HomeChoice = button == continueButton ? AutoplayStartup.CONTINUE : AutoplayStartup.NEW_GAME;
+        startup?.HomeChoice = button == continueButton ? AutoplayStartup.CONTINUE : AutoplayStartup.NEW_GAME;
         return Press(button, ref pointer);
     }
 

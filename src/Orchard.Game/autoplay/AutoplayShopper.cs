@@ -41,7 +41,7 @@ internal sealed class AutoplayShopper
     private int _theme = -1;
     private int _price;
     private float _goldBefore;
-    private Rect _lastButtonRect;
+    private readonly AutoplaySettledButton _settle = new();
 
     public AutoplayShopper(int seed) => _random = new RandomSource(unchecked((seed * 31) + 7));
 
@@ -72,9 +72,9 @@ internal sealed class AutoplayShopper
         switch (_step)
         {
             case Step.Idle:
-                var shopButton = HudButton(hud, Shell.Scenes.GameplayHud.SHOP_BUTTON);
+                var shopButton = AutoplaySettledButton.Hud(hud, Shell.Scenes.GameplayHud.SHOP_BUTTON);
                 // After the first drop the game's screen has taken its shape for this window.
-                if (report.Drops == 0 || !IsSettled(shopButton) || !WantsToShop())
+                if (report.Drops == 0 || !_settle.IsSettled(shopButton) || !WantsToShop())
                 {
                     _stepFrames = 0;
                     return null;
@@ -130,30 +130,11 @@ internal sealed class AutoplayShopper
         return true;
     }
 
-    // The HUD follows the camera, which fits itself to the window as a game starts and a banner comes: the button
-    // must stand where it stood last frame, or it would move away between the press and the release.
-    private bool IsSettled(UIButton? button)
-    {
-        if (button == null)
-        {
-            return false;
-        }
-
-        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
-        var rect = button.GetComponent<RectTransform>()!.ScreenRect;
-        var settled = rect == _lastButtonRect;
-        _lastButtonRect = rect;
-        return settled;
-    }
-
     private void Next(Step step)
     {
         _stepFrames = 0;
         _step = step;
     }
-
-    private static UIButton? HudButton(GameplayUIController hud, string name) =>
-        hud.GameObject.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.GameObject.Name == name);
 
     // The pointer goes down on the middle of the button; it comes up there the next frame.
     private InputSnapshot? Press(UIButton? button, ref Vector2 pointer)

@@ -162,6 +162,16 @@ public sealed class AutoplayTests
         Assert.Equal(2, first.Ranking.AllTime.Count(static s => s > 0));
         Assert.Equal(first.BestScore, first.Ranking.AllTime[0]);
         Assert.Equal(first.Ranking.AllTime, first.Ranking.Today);
+        // A new player lands in a game; between the two games the bot goes home for the day's reward and the free
+        // spin, which count towards their challenges, and starts the second game there.
+        Assert.Equal("first game", first.Startup.FirstScreen);
+        Assert.Equal("", first.Startup.HomeChoice);
+        Assert.Equal(1, first.Rewards.DailyDaysClaimed);
+        Assert.Equal(["GOLD x100 #0"], first.Rewards.DailyPrizes);
+        Assert.Equal(1, first.Rewards.Spins);
+        Assert.Single(first.Rewards.SpinPrizes);
+        Assert.Equal(1, first.ChallengeRanksReached.GetValueOrDefault((int)Orchard.Game.Data.CHALLENGE_ID.CHALLENGE_9));
+        Assert.Equal(1, first.ChallengeRanksReached.GetValueOrDefault((int)Orchard.Game.Data.CHALLENGE_ID.CHALLENGE_10));
     }
 
     [Theory]
