@@ -2,13 +2,15 @@ using System.Globalization;
 using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Resources;
 using Orchard.Game.Data;
+using Orchard.Game.Gameplay;
 
 namespace Orchard.Game.Shell;
 
 /// <summary>
 /// What the house advertisements show: the game's own themes and backgrounds, from the creative list asset
 /// (ids "theme" + number and "bg" + number, counted from 1 like their resource folders). Each load serves one the
-/// player does not own yet; once they own everything, any of them.
+/// shop sells and the player does not own yet; once they own all of those, any the shop sells. Reward-only items
+/// are never advertised.
 /// </summary>
 public sealed class HouseAdCreatives : IAdCreativeProvider
 {
@@ -28,14 +30,43 @@ public sealed class HouseAdCreatives : IAdCreativeProvider
 
     public IReadOnlyList<AdCreative> CreativesFor(AdFormat format)
     {
-        if (!UserData.Exists())
+        var forSale = _all.Where(IsForSale).ToArray();
+        if (forSale.Length == 0)
         {
             return _all;
         }
 
+        if (!UserData.Exists())
+        {
+            return forSale;
+        }
+
         var user = UserData.Instance;
-        var notOwned = _all.Where(c => !IsOwned(c, user)).ToArray();
-        return notOwned.Length > 0 ? notOwned : _all;
+        var notOwned = forSale.Where(c => !IsOwned(c, user)).ToArray();
+        return notOwned.Length > 0 ? notOwned : forSale;
+    }
+
+    /// <summary>
+    /// Whether the shop sells what the creative advertises: a reward-only item (the daily calendar's) or a free one
+    /// cannot be got by tapping "get it now". A creative of neither kind is never held back.
+    /// </summary>
+    public static bool IsForSale(AdCreative creative)
+    {
+        ShopItemConfig? row;
+        if (TryIndex(creative.Id, THEME_PREFIX, out var theme))
+        {
+            row = GameReference.Instance.GetThemeConfig(theme);
+        }
+        else if (TryIndex(creative.Id, BACKGROUND_PREFIX, out var background))
+        {
+            row = GameReference.Instance.GetBackgroundConfig(background);
+        }
+        else
+        {
+            return true;
+        }
+
+        return row is { isLockDaily: false, priceUnlock: > 0 };
     }
 
     /// <summary>Whether the player owns what the creative advertises; anything else never counts as owned.</summary>

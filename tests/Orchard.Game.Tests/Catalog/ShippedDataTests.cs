@@ -196,6 +196,28 @@ public sealed class ShippedDataTests : GameTest
         Assert.Contains(expected, fault);
     }
 
+    /// <summary>An item the shop does not sell must be won somewhere, or nobody could ever own it.</summary>
+    [Theory]
+    [InlineData(THEMES, "ListThemeDataConfig", "THEME")]
+    [InlineData(BACKGROUNDS, "ListBackgroundDataConfig", "BACKGROUND")]
+    public void EveryRewardOnlyItem_IsAPrizeOfTheCalendar(string file, string member, string rewardType)
+    {
+        var rewardOnly = Shipped(file)[member]!.AsArray()
+            .Select(static (row, index) => (row, index))
+            .Where(static r => (bool)r.row!["isLockDaily"]!)
+            .Select(static r => r.index)
+            .ToList();
+        // Prizes count their item from 1.
+        var prizes = Shipped(DAILY)["listDailyData"]!.AsArray()
+            .SelectMany(static day => day!["listReward"]!.AsArray())
+            .Where(r => (string?)r!["RewardType"] == rewardType)
+            .Select(static r => (int)r!["IndexReward"]! - 1)
+            .ToHashSet();
+
+        Assert.NotEmpty(rewardOnly);
+        Assert.All(rewardOnly, index => Assert.Contains(index, prizes));
+    }
+
     [Fact]
     public void MissingTable_IsAFault()
     {
@@ -241,7 +263,7 @@ public sealed class ShippedDataTests : GameTest
 
     private static string Missions(Action<JsonObject> change)
     {
-        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(ResourceLibrary.FindDefaultRoot(), MISSIONS)))!.AsObject();
+        var root = Shipped(MISSIONS).AsObject();
         change(root);
         return root.ToJsonString();
     }
@@ -258,9 +280,11 @@ public sealed class ShippedDataTests : GameTest
 
     private static string Names(Action<JsonArray> change) => Edited(NAMES, "ListTextConfig", change);
 
+    private static JsonNode Shipped(string file) => JsonNode.Parse(File.ReadAllText(Path.Combine(ResourceLibrary.FindDefaultRoot(), file)))!;
+
     private static string Edited(string file, string member, Action<JsonArray> change)
     {
-        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(ResourceLibrary.FindDefaultRoot(), file)))!;
+        var root = Shipped(file);
         change(root[member]!.AsArray());
         return root.ToJsonString();
     }

@@ -85,6 +85,9 @@ public sealed class AdsInTheGameTests : GameTest
         Assert.NotEmpty(served);
         Assert.All(served, c => Assert.False(HouseAdCreatives.IsOwned(c, user), c.Id));
         Assert.DoesNotContain(served, static c => c.Id is "theme1" or "theme6" or "bg1");
+        // The neon theme and the starry background come only from the daily calendar.
+        Assert.DoesNotContain(served, static c => c.Id is "theme5" or "bg3");
+        Assert.All(served, static c => Assert.True(HouseAdCreatives.IsForSale(c), c.Id));
 
         Mediation.ShowRewarded(null);
         Frames(2);
@@ -100,6 +103,20 @@ public sealed class AdsInTheGameTests : GameTest
 
         var served = ((HouseAdCreatives)_house.Creatives).CreativesFor(AdFormat.Rewarded);
 
-        Assert.Equal(((HouseAdCreatives)_house.Creatives).All.Count, served.Count);
+        // Every item the shop sells, owned as it is; never one the shop cannot sell.
+        Assert.Equal(["theme2", "theme3", "theme4", "bg2", "bg4", "bg5", "bg6"], served.Select(static c => c.Id));
+    }
+
+    [Fact]
+    public void PlayerOwningEveryItemForSale_IsNotOfferedARewardOnlyItem()
+    {
+        var user = UserData.Instance;
+        user.themeData.listIndexThemeUnlock = [0, 1, 2, 3, 5];
+        user.backgroundData.listIndexBackgroundUnlock = [0, 1, 3, 4, 5];
+
+        var served = ((HouseAdCreatives)_house.Creatives).CreativesFor(AdFormat.Interstitial);
+
+        Assert.NotEmpty(served);
+        Assert.DoesNotContain(served, static c => c.Id is "theme5" or "bg3");
     }
 }

@@ -86,6 +86,24 @@ public sealed class ShopTests : ShopTest
         Assert.Equal(100000f, User.Gold);
     }
 
+    [Fact]
+    public void RewardOnlyBackground_ShowsTheDailyBar_AndTellsWhereItComesFrom()
+    {
+        User.Gold = 100000f;
+        OpenShop();
+        Click(Shop.tabShop!.imgButtonBackground!.GetComponent<Orchard.Engine.UI.UIButton>()!);
+
+        Assert.True(BackgroundEntry(2).objBarLockDaily!.ActiveInHierarchy);
+        Assert.False(BackgroundEntry(2).objBarCoin!.ActiveSelf);
+        Tap(BackgroundEntry(2));
+        Frames(2);
+
+        Assert.True(ToastShows(ItemPreview.TOAST_LOCK_DAILY));
+        Assert.DoesNotContain(PopupType.BuyBackground, UI.ListPopupShowing);
+        Assert.False(User.backgroundData.CheckBackgroundUnlocked(2));
+        Assert.Equal(100000f, User.Gold);
+    }
+
     /// <summary>
     /// Bought with exactly its price: the gold goes to 0, the theme is owned and in use, and the fruits in the box,
     /// the held fruit, the next fruit's badge and the music all switch to it while the shop is still open.
