@@ -117,8 +117,17 @@ public sealed class AdMobBanner : LB_Singleton<AdMobBanner>
         EngineRuntime.Current.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
-    // The strip's height follows the window.
-    protected override void Update() => KeepInset();
+    // The strip's height follows the window. The test switch takes a banner away (the view is never hidden, only
+    // destroyed); the next request allowed once it is off brings one back.
+    protected override void Update()
+    {
+        if (_bannerView != null && MediationManager.Exists() && MediationManager.Instance.Host.IsTestRemoveAds)
+        {
+            DestroyBannerView();
+        }
+
+        KeepInset();
+    }
 
     protected override void OnDestroy()
     {

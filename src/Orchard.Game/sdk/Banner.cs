@@ -12,6 +12,7 @@ namespace LumbraSDK;
 /// banner is switched off; then shown or hidden on request, never destroyed. A failed load is tried again after
 /// 2^min(failures, 6) real seconds, one reload at a time. While it is shown its strip is kept clear of the app's
 /// layout (<see cref="ScreenInsets"/>), filled or not, so the layout does not jump when an advertisement arrives.
+/// The developer panel's test switch takes it off the screen while it is on.
 /// </summary>
 public sealed class Banner : Component
 {
@@ -24,6 +25,7 @@ public sealed class Banner : Component
     private AdViewRequest _request = AdViewRequest.PLAIN;
     private LoadRetry _retry = null!;
     private bool _isShowing;
+    private bool _isHeldBack;
     private AdViewHandlers? _handlers;
 
     /// <summary>The banner has been created.</summary>
@@ -67,6 +69,9 @@ public sealed class Banner : Component
         StartCoroutine(DelayLoadBanner());
     }
 
+    /// <summary>The developer panel's test switch holds a shown banner back; it comes again when the switch goes off.</summary>
+    public bool IsHeldBack => _isHeldBack;
+
     /// <summary>Shows or hides the banner; nothing before it has been created.</summary>
     public void ShowBanner(bool isEnable)
     {
@@ -76,16 +81,7 @@ public sealed class Banner : Component
         }
 
         _isShowing = isEnable;
-        if (isEnable)
-        {
-            _view.Show();
-        }
-        else
-        {
-            _view.Hide();
-        }
-
-        KeepInset();
+        Apply();
     }
 
     /// <summary>Loading has completed: the banner shows if "show_banner_ads" says so (or the collapsible banner is asked for).</summary>
@@ -110,10 +106,14 @@ public sealed class Banner : Component
 
     protected override void Awake() => _retry = new LoadRetry(this, LoadRetry.Doubling);
 
-    // The strip's height follows the window.
+    // The strip's height follows the window; the test switch may be turned either way at any time.
     protected override void Update()
     {
-        if (_isShowing)
+        if (_isInit && IsTestRemoveAds != _isHeldBack)
+        {
+            Apply();
+        }
+        else if (_isShowing)
         {
             KeepInset();
         }
@@ -127,11 +127,30 @@ public sealed class Banner : Component
         }
     }
 
+    private static bool IsTestRemoveAds => MediationManager.Exists() && MediationManager.Instance.Host.IsTestRemoveAds;
+
+    // The banner is on screen when it was asked for and the test switch is off.
+    private void Apply()
+    {
+        _isHeldBack = IsTestRemoveAds;
+        if (_isShowing && !_isHeldBack)
+        {
+            _view?.Show();
+        }
+        else
+        {
+            _view?.Hide();
+        }
+
+        KeepInset();
+    }
+
     private void KeepInset()
     {
         if (ScreenInsets.Instance is { } insets)
         {
-            insets.SetBottom(INSET_OWNER, _isShowing && _view != null && _view.Position == AdViewPosition.Bottom ? _view.HeightInPixels : 0f);
+            var shown = _isShowing && !_isHeldBack && _view is { Position: AdViewPosition.Bottom };
+            insets.SetBottom(INSET_OWNER, shown ? _view!.HeightInPixels : 0f);
         }
     }
 

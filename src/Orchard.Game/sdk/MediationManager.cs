@@ -248,6 +248,9 @@ public sealed partial class MediationManager : LB_Singleton<MediationManager>
         }
     }
 
+    /// <summary>A medium rectangle is loaded and may show: never while the test switch removes advertisements.</summary>
+    public bool IsMrecReady => !Host.IsTestRemoveAds && _mrecAd.isLoadAdsDone;
+
     /// <summary>The medium-rectangle format, for the congratulation popup that shows it.</summary>
     public Mrec GetMrec() => _mrecAd;
 

@@ -241,7 +241,7 @@ public sealed class PopupCongratController : Popup
     private void ShowMrec()
     {
         var mediation = MediationManager.Exists() ? MediationManager.Instance : null;
-        _isShowingMrec = mediation != null && mediation.GetMrec() is { isLoadAdsDone: true };
+        _isShowingMrec = mediation is { IsMrecReady: true };
         if (_isShowingMrec)
         {
             mediation!.ShowMrec(true);

@@ -61,6 +61,38 @@ public sealed class BannerAndMrecTests : AdGateTest
     }
 
     [Fact]
+    public void Banner_TestSwitch_TakesItOffTheScreenAndItsStripOutOfTheLayout_UntilTurnedOffAgain()
+    {
+        Start();
+
+        Host.IsTestRemoveAds = true;
+        Frames(1);
+        Assert.False(BannerView.IsVisible);
+        Assert.Equal(0f, ScreenInsets.Instance.BottomPixels);
+
+        // Asked for again (the end of a resume interstitial, a congratulation closing): still held back.
+        Mediation.ShowBanner(true);
+        Frames(1);
+        Assert.False(BannerView.IsVisible);
+        Assert.Equal(0f, ScreenInsets.Instance.BottomPixels);
+
+        Host.IsTestRemoveAds = false;
+        Frames(1);
+        Assert.True(BannerView.IsVisible);
+        Assert.Equal(BannerView.HeightInPixels, ScreenInsets.Instance.BottomPixels);
+    }
+
+    [Fact]
+    public void Banner_TestSwitchOnBeforeLoadingEnds_NeverShowsIt()
+    {
+        Host.IsTestRemoveAds = true;
+        Start();
+
+        Assert.False(BannerView.IsVisible);
+        Assert.Equal(0f, ScreenInsets.Instance.BottomPixels);
+    }
+
+    [Fact]
     public void Banner_WithShowBannerAdsOff_IsMadeButShownOnlyWhenAsked()
     {
         SetRemote("show_banner_ads", false);
@@ -132,6 +164,18 @@ public sealed class BannerAndMrecTests : AdGateTest
         Mediation.ShowMrec(false);
         Assert.False(MrecView.IsVisible);
         Assert.Equal(2, MrecView.LoadTimes.Count);
+    }
+
+    [Fact]
+    public void Mrec_TestSwitch_IsNotReadyForTheCongratulation()
+    {
+        Start();
+        MrecView.Fill();
+        Assert.True(Mediation.IsMrecReady);
+
+        Host.IsTestRemoveAds = true;
+
+        Assert.False(Mediation.IsMrecReady);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using LumbraSDK;
+using Orchard.Game.Core;
 using Orchard.Engine.Logging;
 using Orchard.Engine.Platform.Ads;
 
@@ -157,6 +158,23 @@ public sealed class CollapsibleBannerTests : AdGateTest
         Seconds(70f);
 
         Assert.Empty(RequestTimes);
+    }
+
+    [Fact]
+    public void TestSwitchTurnedOn_TakesTheShownBannerAway_AndTheNextAllowedRequestBringsOneBack()
+    {
+        StartWith(reload: 30, quiet: 20);
+        Assert.Single(Scripted.LiveViews(Collapsible.ANDROID_AD_UNIT_ID));
+
+        Host.IsTestRemoveAds = true;
+        Frames(1);
+        Assert.Empty(Scripted.LiveViews(Collapsible.ANDROID_AD_UNIT_ID));
+        Assert.Equal(0f, ScreenInsets.Instance.BottomPixels);
+
+        Host.IsTestRemoveAds = false;
+        Seconds(21f);
+        AskAsAPopupDoes();
+        Assert.Single(Scripted.LiveViews(Collapsible.ANDROID_AD_UNIT_ID));
     }
 
     [Fact]
