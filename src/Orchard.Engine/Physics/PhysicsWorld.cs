@@ -112,6 +112,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     public event Action<float>? FixedStepping;
 
+    /// <summary>The Aether world itself, for benchmarks that step a copy of the same bodies beside it.</summary>
+    internal World AetherWorld => _world;
+
+    /// <summary>The solver iterations each step runs with.</summary>
+    internal SolverIterations Iterations => _iterations;
+
     /// <summary>Wall time spent inside Aether's step since the world was made, in seconds: the raw physics of the game's bodies.</summary>
     public double StepSeconds => (double)_stepTicks / Stopwatch.Frequency;
 
