@@ -40,12 +40,20 @@ internal sealed class SimulateOptions
         Arity = ArgumentArity.OneOrMore,
     };
 
+    public static readonly Option<bool> SOAK = new("--soak")
+    {
+        Description = "Simulate: the soak instead: advertisements that fail (no fill, display failures, long latency), a bot that closes some early and opens popups, " +
+                      "records on disk, and every game checked (exceptions, score, gold, the fruit pool, nothing stuck, the saved files); exit 1 on any fault",
+    };
+
     /// <summary>A worker process of a simulation: seeds in on standard input, one report per line out.</summary>
     public static readonly Option<bool> WORKER = new("--simulate-worker") { Hidden = true };
 
     public bool Simulate { get; init; }
 
     public bool Worker { get; init; }
+
+    public bool Soak { get; init; }
 
     public IReadOnlyList<string> Merge { get; init; } = [];
 
@@ -70,6 +78,7 @@ internal sealed class SimulateOptions
         command.Options.Add(CHART);
         command.Options.Add(SHARD);
         command.Options.Add(MERGE);
+        command.Options.Add(SOAK);
         command.Options.Add(WORKER);
     }
 
@@ -77,6 +86,7 @@ internal sealed class SimulateOptions
     {
         Simulate = result.GetValue(SIMULATE),
         Worker = result.GetValue(WORKER),
+        Soak = result.GetValue(SOAK),
         Merge = result.GetValue(MERGE) ?? [],
         Games = result.GetValue(GameOptions.GAMES) ?? DEFAULT_GAMES,
         Jobs = result.GetValue(JOBS) ?? Environment.ProcessorCount,

@@ -22,6 +22,9 @@ internal sealed class SimulatedGame : IDisposable
     /// </summary>
     public static readonly DateTime START = new(2026, 6, 10, 9, 0, 0, DateTimeKind.Local);
 
+    /// <summary>The soak's bot: three in ten advertisements closed as soon as they can be, a HUD popup every 20 s or so.</summary>
+    public static readonly AutoplayStyle SOAK_STYLE = new() { EarlyCloseShare = 0.3f, PopupsPerMinute = 3f };
+
     // Faults and error lines quoted in a game's line: enough to find the cause, not the whole log.
     private const int QUOTED = 5;
 
@@ -31,11 +34,17 @@ internal sealed class SimulatedGame : IDisposable
     private readonly IDisposable _sink;
 
     private readonly int _drops;
+    private readonly bool _soak;
 
-    public SimulatedGame(GameOptions options, string folder, int drops)
+    /// <param name="soak">
+    /// The soak's game instead of the designer's: records on disk, advertisements that fail (see
+    /// <see cref="SoakAds"/>), a restless bot and the <see cref="SoakWatch"/> over every frame.
+    /// </param>
+    public SimulatedGame(GameOptions options, string folder, int drops, bool soak = false)
     {
         _options = options;
         _drops = drops;
+        _soak = soak;
         _folder = folder;
         _sink = Log.AddSink(_errors);
     }
@@ -49,15 +58,26 @@ internal sealed class SimulatedGame : IDisposable
         var faults = new List<string>();
         AutoplayReport report;
         double physicsSeconds;
+        var ads = _soak && _options.AdsPath == null ? SoakAds.WriteFor(seed, paths.DataFolder) : null;
+        SoakWatch? watch = null;
         using (var runtime = new EngineRuntime(new EngineOptions { Seed = seed, ScreenWidth = AutoplayRunner.HEADLESS_WIDTH, ScreenHeight = AutoplayRunner.HEADLESS_HEIGHT }))
         {
-            HeadlessServices.Attach(runtime, _options, paths, recordsInMemory: true);
+            HeadlessServices.Attach(runtime, _options, paths, recordsInMemory: !_soak);
             GameServices.Now = () => START.AddSeconds(runtime.Clock.RealTime);
-            report = AutoplaySession.Run(runtime, seed, _drops, games: 1);
+            watch = _soak ? new SoakWatch(runtime) : null;
+            report = AutoplaySession.Run(runtime, seed, _drops, games: 1, _soak ? SOAK_STYLE : null, watch == null ? null : watch.AfterFrame);
+            watch?.CheckPool();
             // As a closing window does: components save what they keep.
             runtime.NotifyQuit();
+            if (_soak)
+            {
+                // The settings go down off the main thread: the files are checked once they are.
+                GameServices.Settings.WaitForBackgroundWrites(TimeSpan.FromSeconds(10));
+            }
+
             faults.AddRange(runtime.Faults);
             physicsSeconds = runtime.Physics.StepSeconds;
+            watch?.Dispose();
         }
 
         SingletonRegistry.ResetAll();
@@ -66,6 +86,25 @@ internal sealed class SimulatedGame : IDisposable
         line["errorsLogged"] = _errors.Count;
         line["errors"] = Quote(_errors.First);
         line["physicsSeconds"] = Math.Round(physicsSeconds, 3);
+        if (watch != null)
+        {
+            watch.CheckSavedFiles(paths);
+            if (faults.Count > 0)
+            {
+                watch.Violate("fault", "an exception was caught: " + FirstLine(faults[0]));
+            }
+
+            if (_errors.Count > 0)
+            {
+                watch.Violate("error", "an error was logged: " + _errors.First[0]);
+            }
+
+            line["soak"] = new JsonObject
+            {
+                ["violations"] = new JsonArray(watch.Violations.Select(v => (JsonNode)JsonValue.Create(v)).ToArray()),
+                ["ads"] = ads,
+            };
+        }
         return line.ToJsonString(StatsFile.LINE);
     }
 

@@ -21,7 +21,7 @@ internal static class SimulationCommand
         var gameDrops = drops ?? int.MaxValue;
         if (simulate.Worker)
         {
-            return SimulationWorker.Run(options, dataDir, gameDrops);
+            return SimulationWorker.Run(options, dataDir, gameDrops, simulate.Soak);
         }
 
         if (string.IsNullOrWhiteSpace(simulate.OutPath))
@@ -69,10 +69,11 @@ internal static class SimulationCommand
             Shard = shard,
             RemoteConfig = remote,
             Ads = ads,
+            Soak = simulate.Soak,
         };
         var seeds = run.Seeds.All().ToList();
         var jobs = Math.Max(1, Math.Min(simulate.Jobs, seeds.Count));
-        var workerArguments = WorkerArguments(options, remote, ads, drops);
+        var workerArguments = WorkerArguments(options, remote, ads, drops, simulate.Soak);
         var scratch = Path.Combine(Path.GetTempPath(), "orchard-simulation-" + Guid.NewGuid().ToString("N"));
         var lines = new SortedDictionary<int, string>();
         var progress = new ProgressBar(seeds.Count, ProgressBar.Terminal());
@@ -147,6 +148,13 @@ internal static class SimulationCommand
             Console.Error.WriteLine($"{faults.Games} of {header.Stats.Games} games saw faults ({faults.Total} in all); each game's \"faults\" in {simulate.OutPath} quotes them");
         }
 
+        if (header.Stats.Soak is { } soak)
+        {
+            Console.WriteLine($"Soak: {soak.GamesWithFaults} of {header.Stats.Games} games broke a check" +
+                              (soak.First.Count == 0 ? "." : ":\n  " + string.Join("\n  ", soak.First)));
+            return soak.GamesWithFaults == 0 ? 0 : 1;
+        }
+
         return 0;
     }
 
@@ -162,9 +170,14 @@ internal static class SimulationCommand
             $"(p10 {stats.Score.P10:0}, p90 {stats.Score.P90:0}); drops median {stats.Drops.Median:0}. Written to {simulate.OutPath}{chart}");
     }
 
-    private static List<string> WorkerArguments(GameOptions options, SimulationInput remote, SimulationInput ads, int drops)
+    private static List<string> WorkerArguments(GameOptions options, SimulationInput remote, SimulationInput ads, int drops, bool soak)
     {
         var arguments = new List<string> { "--drops", drops.ToString(CultureInfo.InvariantCulture) };
+        if (soak)
+        {
+            arguments.Add(SimulateOptions.SOAK.Name);
+        }
+
         if (remote.Sha256 != null || remote.Source != SimulationInput.NONE.Source)
         {
             arguments.AddRange(["--remote-config", remote.Source]);

@@ -15,7 +15,7 @@ internal static class SimulationWorker
     public const string GAME_FOLDER = "game";
     public const string LOG_FILE = "worker.log";
 
-    public static int Run(GameOptions options, string? dataDir, int drops)
+    public static int Run(GameOptions options, string? dataDir, int drops, bool soak)
     {
         if (string.IsNullOrEmpty(dataDir))
         {
@@ -40,7 +40,7 @@ internal static class SimulationWorker
                 }
             }
 
-            using var game = new SimulatedGame(options, Path.Combine(dataDir, GAME_FOLDER), drops);
+            using var game = new SimulatedGame(options, Path.Combine(dataDir, GAME_FOLDER), drops, soak);
             while (!Program.QuitAsked && Console.In.ReadLine() is { } line)
             {
                 if (!int.TryParse(line.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

@@ -14,6 +14,12 @@ public sealed class ObjectPool
     private readonly Dictionary<Prefab, List<GameObject>> _live = new();
     private GameObject? _root;
 
+    /// <summary>A copy was handed out (it is live from now on).</summary>
+    public event Action<GameObject>? Lent;
+
+    /// <summary>A live copy came back (it is free from now on).</summary>
+    public event Action<GameObject>? Returned;
+
     public GameObject Spawn(Prefab prefab, Transform? parent, Vector2 worldPosition)
     {
         var go = TakeFree(prefab);
@@ -26,6 +32,7 @@ public sealed class ObjectPool
         go.Transform.SetParent(parent, false);
         go.Transform.Position = worldPosition;
         LiveList(prefab).Add(go);
+        Lent?.Invoke(go);
         go.SetActive(true);
         return go;
     }
@@ -55,6 +62,7 @@ public sealed class ObjectPool
             go.SetActive(false);
             go.Transform.SetParent(Root.Transform, false);
             FreeStack(prefab).Push(go);
+            Returned?.Invoke(go);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orchard.Engine;
 using Orchard.Engine.Input;
+using Orchard.Engine.Platform;
 using Orchard.Engine.Platform.Ads;
 
 namespace Orchard.Game.Autoplay;
@@ -12,8 +13,25 @@ namespace Orchard.Game.Autoplay;
 /// </summary>
 internal sealed class AutoplayAds
 {
+    private readonly RandomSource? _random;
+    private readonly float _earlyCloseShare;
     private ShowingAd? _lastShown;
     private IAdRevenueSource? _revenue;
+    private bool _closeEarly;
+
+    public AutoplayAds()
+    {
+    }
+
+    /// <summary>A bot that closes <paramref name="earlyCloseShare"/> of the advertisements as soon as it can (a seeded choice).</summary>
+    public AutoplayAds(int seed, float earlyCloseShare)
+    {
+        _earlyCloseShare = earlyCloseShare;
+        _random = earlyCloseShare > 0f ? new RandomSource(unchecked((seed * 613) + 11)) : null;
+    }
+
+    /// <summary>Advertisements closed before their end.</summary>
+    public int ClosedEarly { get; private set; }
 
     public int Interstitials { get; private set; }
 
@@ -38,9 +56,15 @@ internal sealed class AutoplayAds
             return AutoplayTap.Rest(pointer);
         }
 
-        if (!showing.IsComplete || house.Overlay?.CloseButtonScreenPosition is not { } close)
+        if ((!showing.IsComplete && !_closeEarly) || house.Overlay?.CloseButtonScreenPosition is not { } close)
         {
             return AutoplayTap.Rest(pointer);
+        }
+
+        if (!showing.IsComplete)
+        {
+            ClosedEarly++;
+            _closeEarly = false;
         }
 
         return tap.At(close, ref pointer);
@@ -63,6 +87,7 @@ internal sealed class AutoplayAds
         }
 
         _lastShown = showing;
+        _closeEarly = _random != null && _random.Value < _earlyCloseShare;
         switch (showing.Format)
         {
             case AdFormat.Interstitial:

@@ -43,15 +43,19 @@ public sealed class AutoplayDriver
     private readonly AutoplayCongrat _congrat;
     private readonly AutoplayGold _gold = new();
     private readonly AutoplayTap _tap = new();
-    private readonly AutoplayAds _ads = new();
+    private readonly AutoplayAds _ads;
     private readonly AutoplayGameEnd _gameEnd;
     private readonly AutoplayPowers _powers;
     private readonly PlayTally _tally;
     private readonly AutoplayHomeTrip _homeTrip = new();
+    private readonly AutoplayPopups _popups;
 
     /// <summary>Plays until <paramref name="maxDrops"/> drops are made or <paramref name="games"/> games are lost.</summary>
-    public AutoplayDriver(int seed, int maxDrops, int games = 1)
+    public AutoplayDriver(int seed, int maxDrops, int games = 1, AutoplayStyle? style = null)
     {
+        style ??= AutoplayStyle.PLAIN;
+        _ads = new AutoplayAds(seed, style.EarlyCloseShare);
+        _popups = new AutoplayPopups(seed, style.PopupsPerMinute);
         // A source of its own, so aiming never shifts the game's draws of next fruits and blinks.
         _random = new RandomSource(unchecked(seed * 7919 + 17));
         _maxDrops = maxDrops;
@@ -156,6 +160,11 @@ public sealed class AutoplayDriver
             return power;
         }
 
+        if (_popups.NextInput(_tap, ref _pointer) is { } looking)
+        {
+            return looking;
+        }
+
         var player = _controller.PlayerController;
         if (GameStateManager.Instance.GameState == GameState.Play && player.IsCanDrop && player.IsActiveAndEnabled
             && Report.Drops < _maxDrops && AutoplayHome.IsScreenClear)
@@ -207,6 +216,8 @@ public sealed class AutoplayDriver
         Report.RewardedAds = _ads.Rewarded;
         Report.AppOpenAds = _ads.AppOpen;
         Report.Impressions = _ads.Impressions;
+        Report.AdsClosedEarly = _ads.ClosedEarly;
+        Report.PopupsOpened = _popups.Opened;
         return Report;
     }
 

@@ -59,6 +59,12 @@ public sealed class AutoplayReport
     /// <summary>Paid impressions of every format, banners and the medium rectangle included.</summary>
     public int Impressions { get; set; }
 
+    /// <summary>Advertisements the bot closed before their end (a restless bot only).</summary>
+    public int AdsClosedEarly { get; set; }
+
+    /// <summary>HUD popups the bot opened and closed again (a restless bot only).</summary>
+    public int PopupsOpened { get; set; }
+
     /// <summary>The stored gold at the end.</summary>
     public double Gold { get; set; }
 

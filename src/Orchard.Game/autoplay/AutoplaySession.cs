@@ -21,11 +21,13 @@ public static class AutoplaySession
     /// Plays on <paramref name="runtime"/> (seeded by its options) until the drops are made, the last of
     /// <paramref name="games"/> games is lost or something asks the runtime to quit (a signal).
     /// </summary>
-    public static AutoplayReport Run(EngineRuntime runtime, int seed, int maxDrops, int games = 1)
+    /// <param name="style">How restless the bot is beyond plain play (the soak's).</param>
+    /// <param name="afterFrame">Told after every frame; false ends the run there (a watch that saw enough).</param>
+    public static AutoplayReport Run(EngineRuntime runtime, int seed, int maxDrops, int games = 1, AutoplayStyle? style = null, Func<bool>? afterFrame = null)
     {
         var watch = Stopwatch.StartNew();
         StartupScene.RegisterAllAndLaunch(runtime);
-        var driver = new AutoplayDriver(seed, maxDrops, games);
+        var driver = new AutoplayDriver(seed, maxDrops, games, style);
         var drops = Math.Min((long)maxDrops, (long)DROPS_PER_GAME_LIMIT * Math.Max(1, games));
         var limit = (FRAMES_PER_DROP_LIMIT * Math.Max(1, drops)) + (600L * Math.Max(1, games));
         for (long frame = 0; frame < limit && !driver.IsDone && !runtime.QuitRequested; frame++)
@@ -33,6 +35,10 @@ public static class AutoplaySession
             var input = driver.NextInput();
             runtime.Step(GameClock.FIXED_DELTA_TIME, input);
             driver.AfterFrame();
+            if (afterFrame != null && !afterFrame())
+            {
+                break;
+            }
         }
 
         return driver.Finish(watch.Elapsed.TotalSeconds);

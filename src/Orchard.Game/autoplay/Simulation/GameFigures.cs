@@ -49,6 +49,9 @@ public sealed record GameFigures
 
     public double WallSeconds { get; init; }
 
+    /// <summary>The soak's findings for the game (null when it was not a soak game).</summary>
+    public IReadOnlyList<string>? SoakViolations { get; init; }
+
     /// <summary>The figures of one game's line of JSON.</summary>
     public static GameFigures FromLine(string line)
     {
@@ -74,6 +77,9 @@ public sealed record GameFigures
         Faults = game.TryGetProperty("faults", out var faults) && faults.ValueKind == JsonValueKind.Array ? faults.GetArrayLength() : 0,
         ErrorsLogged = Int(game, "errorsLogged"),
         WallSeconds = Number(game, "wallSeconds"),
+        SoakViolations = game.TryGetProperty("soak", out var soak) && soak.TryGetProperty("violations", out var found) && found.ValueKind == JsonValueKind.Array
+            ? found.EnumerateArray().Select(v => $"seed {Int(game, "seed")}: {v.GetString()}").ToList()
+            : null,
     };
 
     // The report's own figure when it has one; else one past the largest merged pair (a watermelon pair vanishes).

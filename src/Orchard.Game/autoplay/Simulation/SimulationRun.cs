@@ -24,6 +24,9 @@ public sealed record SimulationRun
 
     public SimulationInput Ads { get; init; } = SimulationInput.NONE;
 
+    /// <summary>Whether the games were the soak's (failing advertisements, a restless bot, every game checked).</summary>
+    public bool Soak { get; init; }
+
     /// <summary>The seeds of the whole run.</summary>
     [JsonIgnore]
     public SeedRange AllSeeds => new(Seed, Games);
@@ -34,7 +37,7 @@ public sealed record SimulationRun
 
     /// <summary>Whether two runs played the same games under the same settings (the slice aside).</summary>
     public bool SameGamesAs(SimulationRun other) =>
-        Version == other.Version && Seed == other.Seed && Games == other.Games
+        Version == other.Version && Seed == other.Seed && Games == other.Games && Soak == other.Soak
         && RemoteConfig.Sha256 == other.RemoteConfig.Sha256 && Ads.Sha256 == other.Ads.Sha256;
 }
 

@@ -38,6 +38,9 @@ public sealed class SimulationStats
 
     public CountFigure ErrorsLogged { get; init; } = new();
 
+    /// <summary>The soak's checks over its games; null for a designer's run.</summary>
+    public SoakFigure? Soak { get; init; }
+
     public static SimulationStats Of(IReadOnlyList<GameFigures> games)
     {
         var ordered = games.OrderBy(g => g.Seed).ToList();
@@ -74,6 +77,7 @@ public sealed class SimulationStats
             },
             Faults = CountFigure.Of(ordered, g => g.Faults),
             ErrorsLogged = CountFigure.Of(ordered, g => g.ErrorsLogged),
+            Soak = SoakFigure.Of(ordered),
         };
     }
 
@@ -112,6 +116,28 @@ public sealed record CountFigure
             Share = SimulationStats.Share(with, games.Count),
             PerGame = games.Count == 0 ? 0 : Math.Round((double)total / games.Count, 4),
         };
+    }
+}
+
+/// <summary>The soak's findings: the games that broke a check, and the first findings, each with its seed.</summary>
+public sealed record SoakFigure
+{
+    public const int QUOTED = 20;
+
+    public int GamesWithFaults { get; init; }
+
+    public List<string> First { get; init; } = new();
+
+    public static SoakFigure? Of(IReadOnlyList<GameFigures> games)
+    {
+        var soaked = games.Where(g => g.SoakViolations != null).ToList();
+        return soaked.Count == 0
+            ? null
+            : new SoakFigure
+            {
+                GamesWithFaults = soaked.Count(g => g.SoakViolations!.Count > 0),
+                First = soaked.SelectMany(g => g.SoakViolations!).Take(QUOTED).ToList(),
+            };
     }
 }
 
