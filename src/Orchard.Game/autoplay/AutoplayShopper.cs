@@ -72,9 +72,16 @@ internal sealed class AutoplayShopper
         switch (_step)
         {
             case Step.Idle:
+                // Cheap checks first: this runs every frame of play.
+                if (report.Drops == 0 || !CanAfford())
+                {
+                    _stepFrames = 0;
+                    return null;
+                }
+
                 var shopButton = AutoplaySettledButton.Hud(hud, Shell.Scenes.GameplayHud.SHOP_BUTTON);
                 // After the first drop the game's screen has taken its shape for this window.
-                if (report.Drops == 0 || !_settle.IsSettled(shopButton) || !WantsToShop())
+                if (!_settle.IsSettled(shopButton) || !WantsToShop())
                 {
                     _stepFrames = 0;
                     return null;
@@ -108,6 +115,28 @@ internal sealed class AutoplayShopper
     }
 
     // Affordable themes right now, and a seeded pick among them.
+    // Whether some theme not owned costs no more than the gold, with no popup or loading screen in the way.
+    private static bool CanAfford()
+    {
+        if (GameStateManager.Instance.GameState != GameState.Play || UIManager.Instance.IsShowingPopup || !AutoplayHome.IsScreenClear)
+        {
+            return false;
+        }
+
+        var user = UserData.Instance;
+        var gold = user.Gold;
+        var rows = GameReference.Instance.themeSO.ListThemeDataConfig;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].priceUnlock > 0 && rows[i].priceUnlock <= gold && !rows[i].isLockDaily && !user.themeData.CheckThemeUnlocked(i))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private bool WantsToShop()
     {
         if (GameStateManager.Instance.GameState != GameState.Play || UIManager.Instance.IsShowingPopup || !AutoplayHome.IsScreenClear)

@@ -59,6 +59,27 @@ public sealed class SimulateRunTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Soak_PlaysFiftyGamesWithFailingAdvertisementsAndARestlessBot_AndFindsNothingWrong()
+    {
+        var result = ProgramRunner.Run(_timeout, "--simulate", "--soak", "--games", "50", "--seed", "1", "--out", File("soak.json"));
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+        Assert.Contains("Soak: 0 of 50 games broke a check.", result.Output);
+        using var stats = JsonDocument.Parse(System.IO.File.ReadAllText(File("soak.json")));
+        var root = stats.RootElement;
+        Assert.True(root.GetProperty("run").GetProperty("soak").GetBoolean());
+        var games = root.GetProperty("perGame").EnumerateArray().ToList();
+        Assert.Equal(50, games.Count);
+        Assert.All(games, g => Assert.Empty(g.GetProperty("soak").GetProperty("violations").EnumerateArray()));
+        // The faults and the restless play really happened.
+        Assert.Contains(games, g => g.GetProperty("adsClosedEarly").GetInt32() > 0);
+        Assert.Contains(games, g => g.GetProperty("popupsOpened").GetInt32() > 0);
+        Assert.Contains(games, g => g.GetProperty("purchases").GetArrayLength() > 0);
+        Assert.Contains(games, g => g.GetProperty("soak").GetProperty("ads").GetProperty("formats").GetProperty("rewarded").GetProperty("loadDelay").GetDouble() > 10);
+        Assert.True(root.GetProperty("stats").GetProperty("powerItems").EnumerateObject().All(p => p.Value.GetProperty("total").GetInt64() > 0));
+    }
+
     [Theory]
     [InlineData("--shard", "4/4", "--shard must be K/N")]
     [InlineData("--remote-config", "missing.json", "cannot be read")]
