@@ -77,6 +77,16 @@ public sealed class UIText : Graphic, ILayoutSource
     /// <summary>The size actually used after shrinking.</summary>
     public float ResolvedFontSize => Layout().FontSize;
 
+    /// <summary>Width of the widest line and height of all lines as laid out in the current rectangle (after shrinking).</summary>
+    public Vector2 LaidOutSize
+    {
+        get
+        {
+            var layout = Layout();
+            return new Vector2(layout.Width, layout.Height);
+        }
+    }
+
     /// <summary>The lines as laid out in the current rectangle.</summary>
     public IReadOnlyList<string> Lines => Layout().Lines.Select(l => l.Text).ToList();
 

@@ -122,4 +122,30 @@ public sealed class HudLayoutTests : GameplayTest
         Assert.Same(top.GetBarCoin(), Hud.GetTopBarCoin);
         Assert.Equal("0", top.GoldText);
     }
+
+    [Theory]
+    [InlineData(907)]
+    [InlineData(9999)]
+    [InlineData(99999)]
+    public void The_gold_reads_whole_between_the_coin_and_the_free_coin_button(int gold)
+    {
+        User.Gold = gold;
+        Hud.TopGroup!.ShowGold();
+        Frames(1);
+
+        var bar = Hud.TopGroup.Transform.Find("GoldBar")!;
+        var label = bar.GameObject.GetComponentsInChildren<UIText>().Single(static t => t.GameObject.Name == "Gold");
+        var plus = bar.GameObject.GetComponentsInChildren<UIButton>().Single(static b => b.GameObject.Name == GameplayHud.FREE_COIN_BUTTON);
+        var text = label.GetComponent<RectTransform>()!.ScreenRect;
+        var button = plus.GetComponent<RectTransform>()!.ScreenRect;
+        var coin = Hud.TopGroup.GetBarCoin()!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+
+        Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), Hud.TopGroup.GoldText);
+        Assert.True(text.XMax <= button.X + 0.5f, $"the gold {text} runs under the free-coin button {button}");
+        Assert.True(text.X >= coin.XMax - 0.5f, $"the gold {text} runs under its coin {coin}");
+        if (gold < 10000)
+        {
+            Assert.Equal(label.FontSize, label.ResolvedFontSize);
+        }
+    }
 }

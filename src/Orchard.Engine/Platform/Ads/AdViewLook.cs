@@ -148,9 +148,11 @@ internal sealed class AdViewLook
         var textLeft = (2f * PICTURE_INSET) + picture + 8f;
         var textWidth = MathF.Max(10f, width - textLeft - cta - 20f);
         PlaceText(strip.Title, textLeft, textWidth, height * 0.2f, height * 0.42f, height * 0.34f);
-        PlaceText(strip.Tagline, textLeft, textWidth, -height * 0.2f, height * 0.36f, height * 0.24f);
-        // A long line shrinks rather than lose its end on a narrow screen.
+        // A long line breaks in two and shrinks rather than run on under the button on a narrow screen; it has
+        // the whole lower half of the strip for that.
+        PlaceText(strip.Tagline, textLeft, textWidth, -height * 0.23f, height * 0.44f, height * 0.24f);
         strip.Tagline.MinFontSize = height * 0.14f;
+        strip.Tagline.WordWrap = true;
         strip.Badge.AnchoredPosition = new Vector2(PICTURE_INSET + 1f, -PICTURE_INSET - 1f);
     }
 

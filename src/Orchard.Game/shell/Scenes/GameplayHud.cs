@@ -54,6 +54,14 @@ public static class GameplayHud
     private const float SHOP_X = BEST_X + (BEST_WIDTH * 0.5f) + 10f + (SHOP_SIZE * 0.5f);
     private const float FREE_COIN_SCALE = 0.5f;
 
+    // The gold bar starts under the best score's left edge and reaches past it to the right, towards the score,
+    // so four or five digits fit between its coin and its "+" at full size.
+    public const float GOLD_BAR_WIDTH = 260f;
+    private const float GOLD_BAR_X = BEST_X - (BEST_WIDTH * 0.5f) + (GOLD_BAR_WIDTH * 0.5f);
+    private const float GOLD_COIN_X = 28f;
+    private const float GOLD_COIN_SIZE = 76f;
+    private const float GOLD_PLUS_INSET = 34f;
+
     private static readonly Color _labelColor = new(1f, 1f, 1f);
     private static readonly Color _outlineColor = new(0.36f, 0.2f, 0.1f);
     private static readonly Color _captionColor = new(0.45f, 0.27f, 0.12f);
@@ -87,7 +95,7 @@ public static class GameplayHud
         Caption("BestCaption", bestPanel.Transform, "BEST", new Vector2(0f, 28f));
         var best = Label("Best", bestPanel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -17f), new Vector2(BEST_WIDTH - 30f, 56f), 50f, anchoredFromTop: false);
 
-        var (gold, coinBar) = GoldBar(top.Transform, new Vector2(BEST_X, -TOP_GAP - 124f), topGroup);
+        var (gold, coinBar) = GoldBar(top.Transform, new Vector2(GOLD_BAR_X, -TOP_GAP - 124f), topGroup);
         ShopButton(leftTop.Transform, topGroup);
 
         var next = NextPanel(top.Transform, new Vector2(-NEXT_X, -TOP_GAP));
@@ -125,17 +133,20 @@ public static class GameplayHud
     // coins fly to.
     private static (GoldCounter Gold, Transform CoinBar) GoldBar(Transform parent, Vector2 position, TopGroupController topGroup)
     {
-        var bar = UiObject("GoldBar", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 1f), position, new Vector2(BEST_WIDTH, 58f));
+        var bar = UiObject("GoldBar", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 1f), position, new Vector2(GOLD_BAR_WIDTH, 58f));
         SlicedPicture(bar, "UI/button_grey", new Color(0.42f, 0.3f, 0.2f, 0.85f));
-        var coin = UiObject("BarCoin", bar.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(28f, 2f), new Vector2(76f, 76f));
+        var coin = UiObject("BarCoin", bar.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(GOLD_COIN_X, 2f), new Vector2(GOLD_COIN_SIZE, GOLD_COIN_SIZE));
         var icon = coin.AddComponent<UIImage>();
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         icon.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("UI/icon_coin");
-        var label = Label("Gold", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(8f, 2f), new Vector2(BEST_WIDTH - 120f, 52f), 42f, anchoredFromTop: false);
+        // The label fills the pill between the coin's right edge and the "+"'s left edge.
+        var left = GOLD_COIN_X + (GOLD_COIN_SIZE * 0.5f);
+        var right = GOLD_BAR_WIDTH - GOLD_PLUS_INSET - (ShopPrefab.FREE_COIN_WIDTH * FREE_COIN_SCALE * 0.5f);
+        var label = Label("Gold", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(((left + right) * 0.5f) - (GOLD_BAR_WIDTH * 0.5f), 2f), new Vector2(right - left, 52f), 42f, anchoredFromTop: false);
         label.Color = _goldColor;
 
-        var plus = ShopPrefab.FreeCoinButton(bar.Transform, new Vector2((BEST_WIDTH * 0.5f) - 34f, 4f), FREE_COIN_SCALE, topGroup.OnClickFreeCoin);
+        var plus = ShopPrefab.FreeCoinButton(bar.Transform, new Vector2((GOLD_BAR_WIDTH * 0.5f) - GOLD_PLUS_INSET, 4f), FREE_COIN_SCALE, topGroup.OnClickFreeCoin);
         plus.GameObject.Name = FREE_COIN_BUTTON;
 
         var gold = bar.AddComponent<GoldCounter>();
