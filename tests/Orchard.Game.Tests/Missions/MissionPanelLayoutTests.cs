@@ -4,6 +4,7 @@ using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Gameplay;
 using Orchard.Game.Shell;
+using Orchard.Game.Shell.Scenes;
 using Orchard.Game.Tests.Shell;
 
 namespace Orchard.Game.Tests.Missions;
@@ -37,8 +38,31 @@ public sealed class MissionPanelLayoutTests : MissionTest
             Assert.False(Overlap(part, row), $"{part} overlaps the power row {row}");
         }
 
-        var settings = Named(Orchard.Game.Shell.Scenes.GameplayHud.SETTINGS_BUTTON);
+        var settings = Named(GameplayHud.SETTINGS_BUTTON);
         Assert.True(Named("MysteryButton").Height >= settings.Height, $"the box {Named("MysteryButton")} as easy to tap as a HUD button {settings}");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_count_stays_inside_the_card_rim_and_clear_of_the_mystery_box(int width, int height)
+    {
+        Runtime.Screen.Resize(width, height);
+        Frames(2);
+        GameplayUIController.Instance.Canvas.ForceUpdateLayout();
+
+        var card = Named("Card");
+        var scale = card.Width / MissionPanelHud.SIZE.X;
+        var rim = GameplayHud.PANEL_RIM * scale;
+        var inner = new Rect(card.X + rim, card.Y + rim, card.Width - (2 * rim), card.Height - (2 * rim));
+        var box = Named("MysteryButton");
+        var count = Named("TextProgress");
+        Assert.True(count.X >= inner.X - 0.5f && count.Y >= inner.Y - 0.5f && count.YMax <= inner.YMax + 0.5f, $"the count {count} inside the card's middle {inner}");
+        Assert.True(count.XMax <= box.X + 0.5f, $"the count {count} left of the mystery box {box}");
+
+        // The fruit may rise into the top rim, not out at the sides.
+        var fruit = Named("IconTarget");
+        Assert.True(fruit.X >= inner.X - 0.5f && fruit.XMax <= box.X + 0.5f, $"the fruit {fruit} between the rim {inner} and the mystery box {box}");
     }
 
     [Fact]

@@ -20,8 +20,11 @@ public static class MissionPanelHud
     public static readonly Vector2 SIZE = new(230f, 200f);
 
     private static readonly Vector2 _cardSize = new(230f, 196f);
-    private static readonly Vector2 _iconPosition = new(-62f, 44f);
-    private static readonly Vector2 _countPosition = new(-62f, -6f);
+    // The fruit and its count share the column between the card's rim and the mystery box, so "20/20" stays
+    // off the orange frame.
+    private static readonly Vector2 _iconPosition = new(-53f, 44f);
+    private static readonly Vector2 _countPosition = new(-53f, -6f);
+    private static readonly Vector2 _countSize = new(80f, 48f);
     private static readonly Vector2 _barPosition = new(0f, -66f);
     private static readonly Vector2 _barSize = new(196f, 34f);
     private static readonly Vector2 _boxPosition = new(44f, 24f);
@@ -37,7 +40,7 @@ public static class MissionPanelHud
         var icon = PopupKit.Node("IconTarget", content.Transform, _iconPosition, new Vector2(66f, 66f)).AddComponent<UIImage>();
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        var count = GameplayHud.Label("TextProgress", content.Transform, new Vector2(0.5f, 0.5f), _countPosition, new Vector2(100f, 48f), 40f, anchoredFromTop: false);
+        var count = GameplayHud.Label("TextProgress", content.Transform, new Vector2(0.5f, 0.5f), _countPosition, _countSize, 40f, anchoredFromTop: false);
 
         PopupKit.Picture(content.Transform, "Track", "UI/mission_bar_track", _barSize, _barPosition);
         var fill = PopupKit.Picture(content.Transform, "Progress", "UI/mission_bar_fill", _barSize, _barPosition).GetComponent<UIImage>()!;
