@@ -24,6 +24,10 @@ internal sealed class SavedGame
     // How far into a wall or the floor a saved fruit may reach before it is put back inside the box.
     private const float OUTSIDE_SLOP = 0.05f;
 
+    // A small fruit under a full box is pressed this far (a share of its radius) into the floor or a wall by the
+    // weight above it: ordinary play, put back without a warning. Farther out it was saved mid-shake or edited.
+    private const float PRESSED_IN_SHARE = 0.5f;
+
     private readonly GameplayController _controller;
     private readonly WaitUntil _untilLoadDone;
 
@@ -113,11 +117,12 @@ internal sealed class SavedGame
             // Only the losing check marks a fruit merged; in a live game such a fruit would never merge again.
             ball.Init(saved.BallID, saved.IsMerged && isLost, saved.IsFirstTouch);
             var inside = InsideBox(ball.Transform.Position, ball.Radius);
-            if (inside != ball.Transform.Position)
+            if (Vector2.Distance(inside, ball.Transform.Position) > ball.Radius * PRESSED_IN_SHARE)
             {
-                ball.Transform.Position = inside;
                 outside++;
             }
+
+            ball.Transform.Position = inside;
 
             ball.BallRigid.Velocity = Vector2.Zero;
             ball.BallRigid.AngularVelocity = 0f;

@@ -142,6 +142,8 @@ public sealed class AudioManager : Singleton<AudioManager>
 
         _bgMusic.Clip = clip;
         _bgMusic.Play();
+        // Named in the log so a change of track can be followed without speakers.
+        Log.Info($"Audio: music {_musicFiles[musicIndex]} plays");
     }
 
     /// <summary>Stops the music; the index is not used (one music source).</summary>

@@ -343,5 +343,28 @@ public sealed class SavedGameTests : GameplayTest
         Assert.All(Balls, static b => Assert.InRange(b.Transform.Position.X, -PlayerController.WALL_X, PlayerController.WALL_X));
     }
 
+    [Theory]
+    [InlineData(0, 0f, 0.35f, false)]
+    [InlineData(2, -0.4f, 0f, false)]
+    [InlineData(6, 0.9f, 0f, true)]
+    [InlineData(0, 0f, 1.2f, true)]
+    public void A_fruit_pressed_into_the_floor_or_a_wall_by_a_full_box_is_put_back_without_a_warning(int fruit, float intoWall, float intoFloor, bool warns)
+    {
+        // Depths in shares of the fruit's radius, past the spot where it just touches.
+        var r = Radius(fruit);
+        var x = intoWall == 0f ? 0f : Math.Sign(intoWall) * (PlayerController.WALL_X - r + (Math.Abs(intoWall) * r));
+        var y = PlayerController.PLAY_AREA_BOTTOM + r - (intoFloor * r);
+        User.AutoSaveData = new AutoSaveData();
+        User.AutoSaveData.ListBallAutoSaveData.Add(new BallAutoSaveData(fruit, false, true, new Vector3(x, y, 0f)));
+        using var log = Orchard.Engine.Logging.MemoryLogSink.Capture();
+
+        Controller.Init(false, false);
+
+        var ball = Assert.Single(Balls);
+        Assert.InRange(ball.Transform.Position.X, -PlayerController.WALL_X + ball.Radius - 1e-4f, PlayerController.WALL_X - ball.Radius + 1e-4f);
+        Assert.True(ball.Transform.Position.Y >= PlayerController.PLAY_AREA_BOTTOM + ball.Radius - 1e-4f);
+        Assert.Equal(warns, log.Contains(Orchard.Engine.Logging.LogLevel.Warning, "outside the box"));
+    }
+
     private string RecordFile() => Path.Combine(Paths.SavesFolder, SaveName.AutoSaveDataSaveName + ".json");
 }
