@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Orchard.Engine;
 using Orchard.Engine.Logging;
+using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Storage;
 using Orchard.Game.Autoplay;
 using Orchard.Game.Autoplay.Simulation;
@@ -60,6 +61,7 @@ internal sealed class SimulatedGame : IDisposable
         double physicsSeconds;
         var ads = _soak && _options.AdsPath == null ? SoakAds.WriteFor(seed, paths.DataFolder) : null;
         SoakWatch? watch = null;
+        JsonObject? adFaults;
         using (var runtime = new EngineRuntime(new EngineOptions { Seed = seed, ScreenWidth = AutoplayRunner.HEADLESS_WIDTH, ScreenHeight = AutoplayRunner.HEADLESS_HEIGHT }))
         {
             HeadlessServices.Attach(runtime, _options, paths, recordsInMemory: !_soak);
@@ -76,6 +78,7 @@ internal sealed class SimulatedGame : IDisposable
             }
 
             faults.AddRange(runtime.Faults);
+            adFaults = runtime.Ads is HouseAdNetwork network ? new JsonObject { ["loadFailed"] = network.LoadFailures, ["displayFailed"] = network.DisplayFailures } : null;
             physicsSeconds = runtime.Physics.StepSeconds;
             watch?.Dispose();
         }
@@ -103,6 +106,7 @@ internal sealed class SimulatedGame : IDisposable
             {
                 ["violations"] = new JsonArray(watch.Violations.Select(v => (JsonNode)JsonValue.Create(v)).ToArray()),
                 ["ads"] = ads,
+                ["adFaults"] = adFaults,
             };
         }
         return line.ToJsonString(StatsFile.LINE);

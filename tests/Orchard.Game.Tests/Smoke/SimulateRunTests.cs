@@ -77,6 +77,8 @@ public sealed class SimulateRunTests : IDisposable
         Assert.Contains(games, g => g.GetProperty("popupsOpened").GetInt32() > 0);
         Assert.Contains(games, g => g.GetProperty("purchases").GetArrayLength() > 0);
         Assert.Contains(games, g => g.GetProperty("soak").GetProperty("ads").GetProperty("formats").GetProperty("rewarded").GetProperty("loadDelay").GetDouble() > 10);
+        Assert.Contains(games, g => g.GetProperty("soak").GetProperty("adFaults").GetProperty("loadFailed").GetInt32() > 0);
+        Assert.Contains(games, g => g.GetProperty("soak").GetProperty("adFaults").GetProperty("displayFailed").GetInt32() > 0);
         Assert.True(root.GetProperty("stats").GetProperty("powerItems").EnumerateObject().All(p => p.Value.GetProperty("total").GetInt64() > 0));
     }
 

@@ -71,6 +71,12 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
     /// <summary>The overlay that draws full-screen advertisements; null until the first one is shown.</summary>
     public FullScreenAdView? Overlay => _view is { IsDestroyed: false } view ? view : null;
 
+    /// <summary>Loads that filled nothing or failed, since the network was made: the faults the game met.</summary>
+    public int LoadFailures { get; private set; }
+
+    /// <summary>Shows that failed to display, since the network was made.</summary>
+    public int DisplayFailures { get; private set; }
+
     public event Action? Started;
 
     public event Action<AdInfo>? RevenuePaid;
@@ -200,7 +206,12 @@ public sealed class HouseAdNetwork : IAdNetwork, IAdRevenueSource, IDisposable
         _notices.Clear();
     }
 
-    internal void Post(in AdNotice notice) => _notices.Add(notice);
+    internal void Post(in AdNotice notice)
+    {
+        LoadFailures += notice.Kind == AdNoticeKind.LoadFailed ? 1 : 0;
+        DisplayFailures += notice.Kind == AdNoticeKind.DisplayFailed ? 1 : 0;
+        _notices.Add(notice);
+    }
 
     /// <summary>A view destroyed by its owner leaves the network's list.</summary>
     internal void Forget(HouseAdView view) => _views.Remove(view);

@@ -68,6 +68,7 @@ public sealed class HouseAdLoadTests : AdTest
 
         Assert.Equal(["LoadFailed rewarded"], Notices);
         Assert.Equal(AdErrorCode.NoFill, Errors.Single().Code);
+        Assert.Equal((1, 0), (Network.LoadFailures, Network.DisplayFailures));
         Assert.False(unit.IsReady);
     }
 

@@ -74,6 +74,7 @@ public sealed class HouseAdShowTests : AdTest
 
         Assert.Equal(["Loaded inter", "DisplayFailed inter"], Notices);
         Assert.Equal(AdErrorCode.DisplayFailed, Errors.Single().Code);
+        Assert.Equal((0, 1), (Network.LoadFailures, Network.DisplayFailures));
         Assert.False(Network.IsShowing);
         Assert.False(unit.IsReady);
         Assert.False(Runtime.Input.KeysCaptured);
