@@ -182,8 +182,11 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
             }
         }
 
-        while (_arrived.TryDequeue(out var arrived))
+        // The lambdas capture a copy made inside the loop: capturing the dequeued variable itself would make
+        // the closure on every frame, before the queue is even read.
+        while (_arrived.TryDequeue(out var next))
         {
+            var arrived = next;
             tape?.Record(TAPE_CHANNEL, w => WriteTaped(w, arrived.Result));
             _due.Add(() => Apply(arrived.Result, arrived.Done));
         }

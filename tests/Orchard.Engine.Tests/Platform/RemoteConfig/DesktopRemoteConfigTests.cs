@@ -280,6 +280,24 @@ public sealed class DesktopRemoteConfigTests : EngineTest
         Assert.Equal(RemoteFetchOutcome.Completed, outcome);
     }
 
+    [Fact]
+    public void TheFramesAfterAFetch_FeedTheGarbageCollectorNothing()
+    {
+        // The service is stepped every frame of play, long after its one fetch.
+        var service = FromFile("""{ "ads_interval": 45 }""");
+        Assert.Equal(RemoteFetchOutcome.Completed, FetchAndWait(service));
+        Assert.True(ActivateAndWait(service));
+        service.Tick();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            service.Tick();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     public override void Dispose()
     {
         base.Dispose();
