@@ -254,6 +254,19 @@ public sealed class PopupCongratController : Popup
         }
     }
 
+    /// <summary>
+    /// A popup opening over this one (the rating request) would sit under the medium rectangle, which draws over
+    /// every popup: the rectangle goes for the rest of this showing and the content comes back down.
+    /// </summary>
+    public void GiveWayToPopupAbove()
+    {
+        HideMrec();
+        if (_content != null)
+        {
+            _content.AnchoredPosition = new Vector2(0f, CONTENT_Y);
+        }
+    }
+
     private void HideMrec()
     {
         if (!_isShowingMrec)

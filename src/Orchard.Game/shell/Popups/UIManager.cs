@@ -255,6 +255,11 @@ public sealed partial class UIManager : Singleton<UIManager>, IGameEndScreens
     /// <summary>Switches a popup on above the others, animates it in and registers it.</summary>
     private void ShowPopup(Popup popup)
     {
+        if (popup.PopupType != PopupType.Congrat && GetPopup(PopupType.Congrat) is PopupCongratController { IsShowingMrec: true } congrat)
+        {
+            congrat.GiveWayToPopupAbove();
+        }
+
         popup.GameObject.SetActive(true);
         popup.Transform.SetAsLastSibling();
         popup.OnShow();

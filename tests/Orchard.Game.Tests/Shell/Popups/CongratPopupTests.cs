@@ -242,4 +242,21 @@ public sealed class CongratPopupTests : CongratTest
         Assert.Equal(TextCongrSO.Shipped.ListTextConfig[theme].text[8].ToLowerInvariant(), Congrat!.FruitName);
         Assert.NotEmpty(Congrat.FruitName);
     }
+
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(8, false)]
+    public void The_medium_rectangle_shows_under_the_congratulation_but_gives_way_to_the_rating_request_over_it(int fruit, bool rectangleShown)
+    {
+        User.IsDoneRating = false;
+        FramesUntil(static () => MediationManager.Instance.IsMrecReady, 600);
+        UI.ShowPopupCongrat(fruit);
+        Seconds(SHOWN);
+
+        Assert.Equal(!rectangleShown, IsShowing(PopupType.Rating));
+        Assert.Equal(rectangleShown, MediationManager.Instance.GetMrec().IsShowingMrec);
+        Assert.Equal(rectangleShown, Congrat!.IsShowingMrec);
+        var raised = rectangleShown ? PopupCongratController.CONTENT_Y_WITH_MREC : PopupCongratController.CONTENT_Y;
+        Assert.Equal(raised, Congrat.Content!.AnchoredPosition.Y);
+    }
 }
