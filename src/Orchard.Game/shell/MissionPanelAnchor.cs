@@ -8,7 +8,8 @@ namespace Orchard.Game.Shell;
 /// <summary>
 /// Keeps the mission panel under the box left of the power row at any window shape: in the same strip as the row,
 /// at the row's scale (so it never covers the box nor goes under a banner), its right edge a gap from the row's
-/// left end, and shrunk further when the space left of the row is narrower than the panel.
+/// left end (the row makes room for it in a narrow window), and shrunk further when the space left of the row is
+/// still narrower than the panel.
 /// </summary>
 public sealed class MissionPanelAnchor : Component
 {
@@ -18,6 +19,7 @@ public sealed class MissionPanelAnchor : Component
     private Canvas? _canvas;
     private RectTransform? _panel;
     private RectTransform? _row;
+    private PowerRowAnchor? _rowAnchor;
 
     /// <summary>The panel's rectangle in HUD units (origin at the HUD's centre, y up), as of the last placement.</summary>
     public Rect PanelCanvasRect { get; private set; }
@@ -27,6 +29,7 @@ public sealed class MissionPanelAnchor : Component
         _canvas = canvas;
         _panel = panel;
         _row = powerRow;
+        _rowAnchor = powerRow.GameObject.GetComponent<PowerRowAnchor>();
         _panel.AnchorMin = new Vector2(0.5f, 0.5f);
         _panel.AnchorMax = new Vector2(0.5f, 0.5f);
         _panel.Pivot = new Vector2(0.5f, 0.5f);
@@ -47,7 +50,9 @@ public sealed class MissionPanelAnchor : Component
         }
 
         var size = _panel.SizeDelta;
-        var right = centre.X - (((_row.SizeDelta.X * 0.5f) + GAP) * scale);
+        var room = _rowAnchor?.RoomLeft ?? 0f;
+        var rowCentre = centre.X + PowerRowAnchor.ShiftRight(_canvas, centre.X, _row.SizeDelta.X, scale, room);
+        var right = rowCentre - (((_row.SizeDelta.X * 0.5f) + GAP) * scale);
         var left = (-_canvas.Size.X * 0.5f) + (GAP * scale);
         var fitted = MathF.Max(0f, MathF.Min(scale, (right - left) / size.X));
         var position = new Vector2(right - (size.X * 0.5f * fitted), centre.Y);

@@ -11,7 +11,8 @@ namespace Orchard.Game.Shell;
 /// Keeps the power row under the box at any window shape: every frame it is centred under the box, in the middle
 /// of the strip between the box's bottom edge and the bottom of the screen (the top of a banner there, see
 /// <see cref="ScreenInsets"/>), scaled with the box as the camera shows it, and shrunk further when that strip is
-/// too low to hold it, so it never covers the box nor goes under the banner.
+/// too low to hold it, so it never covers the box nor goes under the banner. In a narrow window it moves right of
+/// the centre as far as the screen allows, so the mission panel left of it keeps the row's size.
 /// </summary>
 public sealed class PowerRowAnchor : Component
 {
@@ -29,6 +30,9 @@ public sealed class PowerRowAnchor : Component
 
     /// <summary>The box's bottom edge in HUD units, as of the last placement.</summary>
     public float BoxBottomCanvasY { get; private set; }
+
+    /// <summary>Room kept free left of the row for the mission panel, in the row's own units (0: none).</summary>
+    public float RoomLeft { get; set; }
 
     public void Setup(Canvas canvas, RectTransform row)
     {
@@ -54,6 +58,7 @@ public sealed class PowerRowAnchor : Component
         }
 
         BoxBottomCanvasY = boxBottom;
+        centre.X += ShiftRight(_canvas, centre.X, _row.SizeDelta.X, scale, RoomLeft);
         var half = new Vector2(_row.SizeDelta.X, ROW_HEIGHT) * (scale * 0.5f);
         RowCanvasRect = Rect.FromMinMax(centre - half, centre + half);
         if (_row.Transform.LocalScale.X != scale)
@@ -65,6 +70,20 @@ public sealed class PowerRowAnchor : Component
         {
             _row.AnchoredPosition = centre;
         }
+    }
+
+    /// <summary>
+    /// How far right of <paramref name="centreX"/> a row <paramref name="rowWidth"/> units wide at
+    /// <paramref name="scale"/> moves so that <paramref name="roomLeft"/> units stay free between it and the
+    /// screen's left edge, without passing the right edge; HUD units.
+    /// </summary>
+    public static float ShiftRight(Canvas canvas, float centreX, float rowWidth, float scale, float roomLeft)
+    {
+        var halfScreen = canvas.Size.X * 0.5f;
+        var halfRow = rowWidth * 0.5f * scale;
+        var lacking = (roomLeft * scale) - (centreX - halfRow + halfScreen);
+        var spare = halfScreen - (centreX + halfRow) - (GAP * scale);
+        return MathF.Max(0f, MathF.Min(lacking, spare));
     }
 
     /// <summary>

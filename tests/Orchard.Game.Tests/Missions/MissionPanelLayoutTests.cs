@@ -43,6 +43,17 @@ public sealed class MissionPanelLayoutTests : MissionTest
     }
 
     [Theory]
+    [MemberData(nameof(PowerRowTests.Shapes), MemberType = typeof(PowerRowTests))]
+    public void The_panel_is_as_large_as_the_power_row_scale_even_in_a_narrow_window(int width, int height)
+    {
+        Runtime.Screen.Resize(width, height);
+        Frames(2);
+
+        var row = GameplayUIController.Instance.PowerGroup!.Transform.LocalScale.X;
+        Assert.Equal(row, Panel.Transform.LocalScale.X, 3);
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void The_count_stays_inside_the_card_rim_and_clear_of_the_mystery_box(int width, int height)

@@ -60,6 +60,12 @@ public static class MissionPanelHud
 
         var (hint, gold, power, powerIcon, reward) = Hint(content.Transform);
         controller.Setup(new MissionPanelParts(content, icon, fill, box, button, count, reward, hint, gold, power, powerIcon), new RewardScreens());
+        if (powerRow.GameObject.GetComponent<PowerRowAnchor>() is { } rowAnchor)
+        {
+            // The panel, a gap to the row and one to the screen's edge.
+            rowAnchor.RoomLeft = SIZE.X + (2f * MissionPanelAnchor.GAP);
+        }
+
         panel.AddComponent<MissionPanelAnchor>().Setup(canvas, panel.GetComponent<RectTransform>()!, powerRow);
         return controller;
     }
