@@ -87,7 +87,7 @@ internal static class ReplayRunner
         using var runtime = new EngineRuntime(Options(file));
         var dataCheck = Startup.CheckShippedDataAside(runtime.Assets);
         var session = new ReplaySession(runtime, file, sandbox.Paths);
-        var pump = new ReplayPump(session.Player) { CloseWhenDone = replay.CloseWhenDone };
+        var pump = new ReplayPump(session.Player) { CloseWhenDone = replay.CloseWhenDone, StartingUp = () => session.IsStartingUp };
         var brokenData = false;
         (bool Matches, string Line)? verdict = null;
         pump.Finished += () =>

@@ -9,7 +9,8 @@ namespace Orchard.Engine.Replay;
 
 /// <summary>
 /// Plays a recorded session in a window: it skips at full speed through the frames before the recorded game
-/// (the start-up, earlier games), then plays the game at 1×, 2× or 4× of its recorded pace, or holds it paused.
+/// (the start-up, earlier games) and those of its start still behind the start-up screens, then plays the game
+/// at 1×, 2× or 4× of its recorded pace, or holds it paused.
 /// Right / Left change the speed, Space or P pause, Esc closes. Over the game it draws a strip with the speed,
 /// the time and the keys (a small pill in the corner once no key has been pressed for a while), the recorded
 /// pointer, and at the end whether the game ended as recorded.
@@ -24,6 +25,9 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
     private const int MAX_FRAMES_PER_WINDOW_FRAME = 16;
     private const float SHORTEST_FRAME = 1f / 480f;
     private const double CLOSE_AFTER_SECONDS = 2.5;
+
+    /// <summary>Recorded seconds a window frame may catch up at 1×.</summary>
+    private const double MAX_OWED_SECONDS = 0.25;
 
     /// <summary>How long the controls stay up after the start or a key.</summary>
     private const double CONTROLS_SECONDS = 3.0;
@@ -47,6 +51,7 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
     private bool _openWasShown;
     private bool _started;
     private bool _wasSkipping = true;
+    private long _watchFrom = -1;
 
     public ReplayPump(SessionPlayer player) => _player = player ?? throw new ArgumentNullException(nameof(player));
 
@@ -58,8 +63,17 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>Still skipping through the frames before the recorded game.</summary>
-    public bool IsSkipping => !_player.IsFinished && _player.FramesPlayed < _player.GameStartFrame;
+    /// <summary>
+    /// Whether the session is still on its start-up screens (the loading screen, the consent form, the start-up
+    /// advertisement); a game that begins behind them is watched from the first frame they are gone.
+    /// </summary>
+    public Func<bool>? StartingUp { get; init; }
+
+    /// <summary>Still skipping through the frames before the recorded game is seen.</summary>
+    public bool IsSkipping => !_player.IsFinished && _watchFrom < 0;
+
+    /// <summary>The frame the watch began on (the recorded game seen); -1 while skipping.</summary>
+    public long WatchFrom => _watchFrom;
 
     public bool IsFinished => _player.IsFinished;
 
@@ -85,6 +99,7 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
         }
 
         Controls(driver.Runtime, windowInput.KeysHeld);
+        NoteWatchStart();
         if (!_started || (_wasSkipping && !IsSkipping))
         {
             // The controls show for a while as the window opens and again as the game itself begins.
@@ -108,7 +123,7 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
         var started = _clock.Elapsed.TotalSeconds;
         for (var i = 0; frames != 0 && !_player.IsFinished; i++)
         {
-            var last = frames == 1 || (frames < 0 && (_player.FramesPlayed + 1 >= _player.GameStartFrame || _clock.Elapsed.TotalSeconds - started > SKIP_BUDGET_SECONDS));
+            var last = frames == 1 || (frames < 0 && _clock.Elapsed.TotalSeconds - started > SKIP_BUDGET_SECONDS);
             if (last)
             {
                 if (!_player.Begin(driver, out var frame))
@@ -135,6 +150,11 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
             if (frames > 0)
             {
                 frames--;
+            }
+            else if (NoteWatchStart())
+            {
+                // The game is in sight: from the next window frame on it plays at the chosen speed.
+                break;
             }
         }
 
@@ -241,6 +261,21 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
         return lines;
     }
 
+    // Where the game's clock starts: the watch's first frame, or the game's when it ended before it was seen.
+    private long WatchStart => _watchFrom >= 0 ? _watchFrom : _player.GameStartFrame;
+
+    // The watch begins once the recorded game has begun and the start-up screens are gone; true on that frame.
+    private bool NoteWatchStart()
+    {
+        if (_watchFrom >= 0 || _player.FramesPlayed < _player.GameStartFrame || StartingUp?.Invoke() == true)
+        {
+            return false;
+        }
+
+        _watchFrom = _player.FramesPlayed;
+        return true;
+    }
+
     // Recorded frames due this window frame: at the speed's pace, or -1 while skipping (as many as the budget allows).
     private int FramesDue(float windowDelta)
     {
@@ -249,10 +284,12 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
             return -1;
         }
 
-        _owed = Math.Min(_owed + (Math.Max(0f, windowDelta) * Speed), 0.25 * Speed);
+        // What is owed is capped so a stalled window does not rush the game after; a recorded frame longer than
+        // the cap (a hitch in the recording) is still due once its own length has passed.
+        var upcoming = Math.Max(SHORTEST_FRAME, _player.Upcoming.Delta);
+        _owed = Math.Min(_owed + (Math.Max(0f, windowDelta) * Speed), Math.Max(MAX_OWED_SECONDS * Speed, upcoming));
         var frames = 0;
         var owed = _owed;
-        var upcoming = Math.Max(SHORTEST_FRAME, _player.Upcoming.Delta);
         while (owed >= upcoming && frames < MAX_FRAMES_PER_WINDOW_FRAME)
         {
             owed -= upcoming;
@@ -325,11 +362,11 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
     {
         if (IsSkipping)
         {
-            return (100 * _player.FramesPlayed / Math.Max(1, _player.GameStartFrame)).ToString(CultureInfo.InvariantCulture) + " %";
+            return ((int)(100 * SkipProgress())).ToString(CultureInfo.InvariantCulture) + " %";
         }
 
-        var played = Math.Max(0, _player.FramesPlayed - _player.GameStartFrame);
-        var total = Math.Max(0, _player.FrameCount - _player.GameStartFrame);
+        var played = Math.Max(0, _player.FramesPlayed - WatchStart);
+        var total = Math.Max(0, _player.FrameCount - WatchStart);
         return Clock(played) + " / " + Clock(total);
     }
 
@@ -344,12 +381,15 @@ public sealed class ReplayPump : IFramePump, IHostOverlay
     {
         if (IsSkipping)
         {
-            return (float)_player.FramesPlayed / Math.Max(1, _player.GameStartFrame);
+            return SkipProgress();
         }
 
-        var total = _player.FrameCount - _player.GameStartFrame;
-        return total <= 0 ? 1f : Math.Clamp((float)(_player.FramesPlayed - _player.GameStartFrame) / total, 0f, 1f);
+        var total = _player.FrameCount - WatchStart;
+        return total <= 0 ? 1f : Math.Clamp((float)(_player.FramesPlayed - WatchStart) / total, 0f, 1f);
     }
+
+    // Behind the start-up screens after the game's first frame the end of the skip is not known ahead: it stays full.
+    private float SkipProgress() => Math.Min(1f, (float)_player.FramesPlayed / Math.Max(1, _player.GameStartFrame));
 
     // Where the recorded player's pointer is: a soft dot, larger and solid while pressed.
     private void DrawPointer(OverlayPainter painter, int width, int height, float scale)

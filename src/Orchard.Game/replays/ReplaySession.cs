@@ -1,4 +1,5 @@
 using System.Globalization;
+using LumbraSDK;
 using Orchard.Engine;
 using Orchard.Engine.Hosting;
 using Orchard.Engine.Replay;
@@ -21,6 +22,7 @@ public sealed class ReplaySession
     private readonly DataPaths _paths;
     private readonly List<EndedGame> _ended = new();
     private readonly GameRecorder _games;
+    private ILoadingScreen? _loading;
 
     public ReplaySession(EngineRuntime runtime, ReplayFile file, DataPaths paths)
     {
@@ -35,6 +37,9 @@ public sealed class ReplaySession
     }
 
     public SessionPlayer Player { get; }
+
+    /// <summary>Whether the session is still on its start-up screens: the loading run (and the consent form or advertisement over it) not done.</summary>
+    public bool IsStartingUp => (_loading ??= StartupLinks.Loading) is { IsLoadingComplete: false };
 
     /// <summary>The recorded game as this replay played it, once it has ended; null before (or if it never began).</summary>
     public EndedGame? Game => _ended.FirstOrDefault(g => g.StartFrame == _file.Header.GameStartFrame);

@@ -278,7 +278,8 @@ internal sealed class RecordedSession : IDisposable
         return Replay(file!);
     }
 
-    public static (bool Matches, string Line, EndedGame? Game) Replay(ReplayFile file)
+    /// <param name="play">Plays the session to its end (all of it headless at full speed when null); its verdict.</param>
+    public static (bool Matches, string Line, EndedGame? Game) Replay(ReplayFile file, Func<ReplaySession, HeadlessHost, (bool Matches, string Line)>? play = null)
     {
         SingletonRegistry.ResetAll();
         using var sandbox = ReplaySandbox.Create(file, out var problem);
@@ -288,7 +289,7 @@ internal sealed class RecordedSession : IDisposable
         {
             var session = new ReplaySession(runtime, file, sandbox!.Paths);
             using var host = new HeadlessHost(runtime);
-            var (matches, line) = session.PlayToEnd(host.Driver);
+            var (matches, line) = play?.Invoke(session, host) ?? session.PlayToEnd(host.Driver);
             runtime.NotifyQuit();
             Assert.Empty(runtime.Faults);
             return (matches, line, session.Game);

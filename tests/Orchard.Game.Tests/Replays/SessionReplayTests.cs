@@ -189,6 +189,50 @@ public sealed class SessionReplayTests : IDisposable
         Assert.Equal(recorded.Outcome.Box, game!.Outcome.Box);
     }
 
+    [Fact]
+    public void Watched_in_the_window_a_first_game_begun_behind_the_loading_screen_is_seen_from_its_first_frame_without_it()
+    {
+        using (var session = new RecordedSession(_paths, seed: 12, frameTimeSeed: 4))
+        {
+            Assert.True(session.Until(() => session.IsPlaying, 2000));
+            session.DropUntil(() => RecordedSession.Controller!.TotalObjectInBox() >= 8, new Random(7));
+            session.Close();
+        }
+
+        var file = ReplayFile.Read(Assert.Single(RecordedSession.ReplaysIn(_paths)), AppInfo.Version, LiveRecording.Build, out var problem);
+        Assert.True(file != null, problem);
+        long watchFrom = -1;
+        bool? loadingGone = null;
+        var (matches, line, _) = RecordedSession.Replay(file!, (session, host) =>
+        {
+            // As the window does: one pump a window frame, the frame it leaves open laid out and ended.
+            var pump = new ReplayPump(session.Player) { StartingUp = () => session.IsStartingUp };
+            (bool, string)? verdict = null;
+            pump.Finished += () => verdict = session.Verdict();
+            session.Start();
+            for (var i = 0; verdict == null && i < 20_000; i++)
+            {
+                if (pump.Pump(host.Driver, 1f / 60f, default))
+                {
+                    session.Player.LayOut(host.Runtime);
+                    host.Driver.EndFrame();
+                }
+
+                if (watchFrom < 0 && !pump.IsSkipping)
+                {
+                    watchFrom = pump.WatchFrom;
+                    loadingGone = Loading.Find() is { IsLoadingComplete: true, IsShowing: false };
+                }
+            }
+
+            return verdict ?? (false, $"the watch never ended: {session.Player.FramesPlayed} of {session.Player.FrameCount} frames, skipping {pump.IsSkipping}, quit {host.Runtime.QuitRequested}");
+        });
+
+        Assert.True(matches, line);
+        Assert.True(watchFrom > file!.Header.GameStartFrame, $"the game began on frame {file.Header.GameStartFrame}, the watch on {watchFrom}");
+        Assert.True(loadingGone, "the watch began with the loading screen still up");
+    }
+
     private static string WallSeconds(string json) =>
         System.Text.RegularExpressions.Regex.Match(json, "\"wallSeconds\": [0-9.]+").Value;
 
