@@ -32,6 +32,29 @@ public static class FrameCodec
         [nameof(InputSnapshot.PointerPosition), nameof(InputSnapshot.PointerPressed), nameof(InputSnapshot.ScrollDelta), nameof(InputSnapshot.KeysHeld), nameof(InputSnapshot.Pad)];
 
 
+    /// <summary>
+    /// Reads all <paramref name="count"/> frames of <paramref name="frames"/> once, from <paramref name="start"/>;
+    /// throws (as reading does) when they do not decode or do not fill the block exactly.
+    /// </summary>
+    public static void CheckBlock(byte[] frames, long count, in FrameRecord start)
+    {
+        using var reader = new BinaryReader(new MemoryStream(frames, writable: false));
+        var previous = start;
+        for (long i = 0; i < count; i++)
+        {
+            previous = Read(reader, previous, out _, out _);
+            if (previous.ScreenWidth <= 0 || previous.ScreenHeight <= 0)
+            {
+                throw new InvalidDataException($"frame {i} has a window of {previous.ScreenWidth}x{previous.ScreenHeight}");
+            }
+        }
+
+        if (reader.BaseStream.Position != frames.Length)
+        {
+            throw new InvalidDataException($"{frames.Length - reader.BaseStream.Position} bytes follow its {count} frames");
+        }
+    }
+
     /// <summary>What the first frame is compared with.</summary>
     public static FrameRecord Start(int screenWidth, int screenHeight, bool hasFocus, DateTimeOffset wall) => new()
     {

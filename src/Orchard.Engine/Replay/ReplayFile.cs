@@ -146,7 +146,7 @@ public sealed class ReplayFile
         {
             file = ReadBody(compressed.ToArray());
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or JsonException or IOException or ArgumentException)
+        catch (Exception e) when (IsDamage(e))
         {
             problem = $"is damaged ({e.Message})";
             return null;
@@ -165,10 +165,26 @@ public sealed class ReplayFile
             return null;
         }
 
+        // Read through once here (this build's codec), so content that does not decode is refused before anything plays.
+        try
+        {
+            FrameCodec.CheckBlock(file.Frames, file.Header.FrameCount, FrameCodec.Start(file.Header.ScreenWidth, file.Header.ScreenHeight, file.Header.HasFocus, file.Header.StartWall));
+            PlatformTape.ForReplay(file.Tape);
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            problem = $"is damaged ({e.Message})";
+            refusal = ReplayRefusal.Damaged;
+            return null;
+        }
+
         problem = string.Empty;
         refusal = ReplayRefusal.None;
         return file;
     }
+
+    private static bool IsDamage(Exception e) =>
+        e is InvalidDataException or EndOfStreamException or JsonException or IOException or ArgumentException or FormatException or OverflowException;
 
     private static ReplayFile ReadBody(byte[] compressed)
     {

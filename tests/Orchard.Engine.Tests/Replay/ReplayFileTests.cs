@@ -26,8 +26,8 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal("{\"score\":12}", read.Header.Outcome);
         Assert.Equal("text", read.Header.Setting("ads.text"));
         Assert.Equal(["settings.json", "saves/PowerDataSaveName.json"], read.Profile.Select(static f => f.Path));
-        Assert.Equal(new byte[] { 1, 2, 3 }, read.Frames);
-        Assert.Equal(new byte[] { 9 }, read.Tape);
+        Assert.Equal(Frames(9), read.Frames);
+        Assert.Equal(new byte[] { 0 }, read.Tape);
     }
 
     [Theory]
@@ -70,6 +70,30 @@ public sealed class ReplayFileTests : IDisposable
         Assert.DoesNotContain('\n', problem);
     }
 
+    // Hand-made or written by a faulty writer: the checksum is sound, the content is not. Refused before anything plays.
+    [Theory]
+    [InlineData("frames that do not decode", "is damaged")]
+    [InlineData("fewer frames than it says", "is damaged")]
+    [InlineData("bytes after the frames", "bytes follow its 9 frames")]
+    [InlineData("a tape that does not parse", "is damaged")]
+    public void A_file_whose_sound_checksum_covers_content_that_does_not_play_is_refused_in_one_line(string damage, string said)
+    {
+        var sample = Sample();
+        var damaged = damage switch
+        {
+            "frames that do not decode" => With(sample, [.. Frames(9)[..4], 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF], sample.Tape),
+            "fewer frames than it says" => With(sample, Frames(5), sample.Tape),
+            "bytes after the frames" => With(sample, [.. Frames(9), 7, 7], sample.Tape),
+            _ => With(sample, sample.Frames, [0x05, 0xFF]),
+        };
+
+        Assert.Null(ReplayFile.Decode(damaged.Encode(), VERSION, BUILD, out var problem, out var refusal));
+
+        Assert.Equal(ReplayRefusal.Damaged, refusal);
+        Assert.Contains(said, problem);
+        Assert.DoesNotContain('\n', problem);
+    }
+
     [Fact]
     public void A_missing_file_is_said_so()
     {
@@ -97,9 +121,32 @@ public sealed class ReplayFileTests : IDisposable
         {
             Header = header,
             Profile = [new ReplayProfileFile("settings.json", "{}"u8.ToArray()), new ReplayProfileFile("saves/PowerDataSaveName.json", "{}"u8.ToArray())],
-            Frames = [1, 2, 3],
-            Tape = [9],
+            Frames = Frames(9),
+            Tape = [0],
         };
+    }
+
+    private static ReplayFile With(ReplayFile file, byte[] frames, byte[] tape) =>
+        new() { Header = file.Header, Profile = file.Profile, Frames = frames, Tape = tape };
+
+    // Frames as the recorder writes them: the pointer moving a little each frame.
+    private static byte[] Frames(int count)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            var previous = FrameCodec.Start(540, 960, true, DateTimeOffset.UnixEpoch);
+            for (var i = 0; i < count; i++)
+            {
+                var frame = previous;
+                frame.Input.PointerPosition = new System.Numerics.Vector2(10 + i, 20);
+                frame.Wall = previous.Wall.AddMilliseconds(16);
+                FrameCodec.Write(writer, previous, frame, previousDrawn: true, previousShown: true);
+                previous = frame;
+            }
+        }
+
+        return stream.ToArray();
     }
 
     private string Write(ReplayFile file)
