@@ -43,8 +43,9 @@ public static class PopupLosePrefab
         confetti.SetActive(false);
 
         var (captureFrame, capture) = CaptureFrame(panel);
+        // The kit hangs the ribbon from the frame's top edge; here it sits a little lower, over the picture's rim.
         var ribbon = PopupKit.Title(captureFrame, TITLE).Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
-        ribbon.AnchoredPosition = new Vector2(0f, (captureFrame.SizeDelta.Y * 0.5f) - 10f);
+        ribbon.AnchoredPosition = new Vector2(0f, -10f);
         var (topBar, score, best) = TopBar(panel);
         // On the picture's lower edge, as on a film to play: the game just lost, played again.
         var watch = PopupKit.Button(captureFrame.Transform, WATCH_REPLAY, PopupButtonStyle.Info, new Vector2(0f, (-captureFrame.SizeDelta.Y * 0.5f) + WATCH_INSET), 500f, "UI/icon_watch");

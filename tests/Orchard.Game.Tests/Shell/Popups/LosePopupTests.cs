@@ -1,5 +1,6 @@
 using Orchard.Engine.Platform.Ads;
 using Orchard.Engine.Platform.Events;
+using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Shell.Popups;
 
@@ -30,6 +31,24 @@ public sealed class LosePopupTests : GameEndTest
         Assert.Contains("ev_ranking_score_1000", events);
         Assert.Contains("win_level_" + User.TotalLevelStart, events);
         Assert.Contains("completed_level_" + User.TotalAppsflyerLevel, Events.Names(EventService.Attribution));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(420, 1000)]
+    public void The_game_over_ribbon_hangs_on_the_pictures_top_edge_inside_the_window(int width, int height)
+    {
+        Runtime.Screen.Resize(width, height);
+        Settings.SetInt("show_popup_continue", 0);
+        LoseAndWaitForThePopup();
+
+        var parts = LosePopup.GameObject.GetComponentsInChildren<RectTransform>();
+        var frame = parts.Single(static r => r.GameObject.Name == "CaptureFrame");
+        var ribbon = frame.GameObject.GetComponentsInChildren<UIText>().Single(static t => t.Text == PopupLosePrefab.TITLE).RectTransform.ParentRect!.ScreenRect;
+        var frameTop = frame.ScreenRect.Y;
+        Assert.True(ribbon.Y >= 0f && ribbon.YMax <= height, $"the ribbon {ribbon} inside a window {height} high");
+        Assert.True(ribbon.Y <= frameTop && ribbon.YMax >= frameTop, $"the ribbon {ribbon} across the picture's top edge at y {frameTop}");
     }
 
     [Theory]
