@@ -97,6 +97,39 @@ public abstract class GameTest : IDisposable
         GameServices.Now = () => Now;
     }
 
+    /// <summary>
+    /// Kills the app: nothing is told and nothing more is written (the data folder is kept as the disk held it at
+    /// that moment), then a fresh engine starts like <see cref="RestartEngine"/>.
+    /// </summary>
+    protected void KillEngine()
+    {
+        GameServices.Settings.WaitForBackgroundWrites();
+        var killedAt = Paths.DataFolder + ".killed";
+        CopyFolder(Paths.DataFolder, killedAt);
+        Runtime.Dispose();
+        GameServices.Settings.WaitForBackgroundWrites();
+        SingletonRegistry.ResetAll();
+        Directory.Delete(Paths.DataFolder, recursive: true);
+        Directory.Move(killedAt, Paths.DataFolder);
+        Runtime = new EngineRuntime(new EngineOptions { Seed = _seed });
+        GameServices.Configure(Paths);
+        GameServices.Now = () => Now;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+
+        foreach (var folder in Directory.GetDirectories(from))
+        {
+            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
+        }
+    }
+
     public virtual void Dispose()
     {
         try

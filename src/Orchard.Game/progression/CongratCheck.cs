@@ -15,7 +15,8 @@ namespace Orchard.Game.Progression;
 /// during the wait earns nothing more. Congratulations wait their turn: while a power item works (the slicing
 /// waits for a tap), a popup holds the game or another congratulation shows, nothing is blocked and nothing
 /// shows; once play is back the screen is blocked for half a second of play and the popup opens. A game lost
-/// meanwhile drops what was waiting.
+/// meanwhile drops what was waiting. Each congratulation earned is stored as pending beside the threshold it moved,
+/// so an app closed before its claim still pays its coins at the next start.
 /// </summary>
 public sealed class CongratCheck
 {
@@ -60,6 +61,7 @@ public sealed class CongratCheck
         // The threshold itself, which may be below the fruit made: each fruit is congratulated in turn.
         var fruit = user.MinFruitIdCongrat;
         user.MinFruitIdCongrat = fruit + 1;
+        user.AddPendingCongrat(fruit, CongratRewards.CoinsFor(fruit));
         _waiting.Enqueue(fruit);
         Log.Info($"Fruit {fruit} earned its congratulation; {_waiting.Count} waiting");
         Congratulated?.Invoke(fruit);
@@ -72,7 +74,7 @@ public sealed class CongratCheck
     /// <summary>Forgets what was waiting (a new game) and lowers the block screen if it was raised here.</summary>
     public void Clear()
     {
-        _waiting.Clear();
+        Drop();
         _host.StopCoroutine(_runner);
         _runner = null;
         Block(false);
@@ -94,7 +96,7 @@ public sealed class CongratCheck
                 {
                     // The end of the game holds the block screen now; it is not lowered from here.
                     Log.Info($"The game ended before its congratulation of fruit {string.Join(", ", _waiting)}; dropped");
-                    _waiting.Clear();
+                    Drop();
                     _isBlocking = false;
                     yield break;
                 }
@@ -114,6 +116,15 @@ public sealed class CongratCheck
             var fruit = _waiting.Dequeue();
             Log.Info($"Congratulation of fruit {fruit}");
             _show(fruit);
+        }
+    }
+
+    // What never reached the screen is no longer pending either.
+    private void Drop()
+    {
+        while (_waiting.TryDequeue(out var fruit))
+        {
+            UserData.Instance.RemovePendingCongrat(fruit);
         }
     }
 

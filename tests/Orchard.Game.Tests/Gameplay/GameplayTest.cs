@@ -42,10 +42,19 @@ public abstract class GameplayTest : GameTest
     /// Quits and starts the app again on the same data folder, with fresh recording links. With
     /// <paramref name="paused"/> the first frame runs at time scale 0, so the box is seen exactly as the scene
     /// built it (and resumed it), before any physics step.
+    /// With <paramref name="isKilled"/> the app is killed instead of quitting (<see cref="GameTest.KillEngine"/>).
     /// </summary>
-    protected void Relaunch(bool paused = false, bool isLoadDone = true)
+    protected void Relaunch(bool paused = false, bool isLoadDone = true, bool isKilled = false)
     {
-        RestartEngine();
+        if (isKilled)
+        {
+            KillEngine();
+        }
+        else
+        {
+            RestartEngine();
+        }
+
         Links = new RecordingLinks { IsLoadDone = isLoadDone };
         if (paused)
         {

@@ -16,10 +16,10 @@ public sealed class CallbackPrize : Singleton<CallbackPrize>
     public Reward? rewardPrizeLuckySpin;
 
     /// <summary>
-    /// What the spin cost (the free spin), paid in the same frame as the prize is granted, so the two reach the
-    /// disk together; set with each spin.
+    /// Runs in the frame the prize is granted, just before it (the stored pending prize is cleared), so the two
+    /// reach the disk together; set with each spin.
     /// </summary>
-    public Action? payForSpin;
+    public Action? beforeGrant;
 
     private PrizeLightAnimator? _animator;
 
@@ -32,9 +32,9 @@ public sealed class CallbackPrize : Singleton<CallbackPrize>
     public void EndAnimationPrize()
     {
         var reward = rewardPrizeLuckySpin;
-        var pay = payForSpin;
+        var pay = beforeGrant;
         rewardPrizeLuckySpin = null;
-        payForSpin = null;
+        beforeGrant = null;
         if (_animator != null)
         {
             _animator.IsPrize = false;

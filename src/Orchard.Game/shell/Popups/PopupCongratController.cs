@@ -282,10 +282,12 @@ public sealed class PopupCongratController : Popup
         }
     }
 
+    // The congratulation stops being pending in the write that stores its gold, so it is paid exactly once.
     private void CloseWith(int coins)
     {
         _claimedCoins = coins;
         OnHide(null);
+        UserData.Instance.RemovePendingCongrat(_fruitIdCongr);
         HandleClaimCoin(coins);
     }
 }

@@ -19,8 +19,11 @@ namespace Orchard.Game.Shell.Popups;
 /// stops on it; the prize light flashes and the reward popup hands the prize out, after which the wheel idles
 /// again. One free spin a day, more for a rewarded advertisement. Two copies of the disc take turns so the player
 /// sees one: the idle one turns slowly and endlessly, the spinning one performs the spin, each taking over the
-/// other's angle. The free spin is spent in the frame its prize is granted, so a kill mid-spin keeps it; the
-/// popup cannot close from the spin's start until the prize is collected.
+/// other's angle. A spin is decided in one write: the free spin spent (or the advertisement's spin), the drawn
+/// prize stored as pending and the spin challenge counted; collecting the prize clears it in the write of its
+/// grant, and an app closed before that gets it at the next start (a wheel stopped from outside, when it opens
+/// again). The popup cannot close from the spin's start
+/// until the prize is collected.
 /// </summary>
 public sealed class PopupLuckySpinController : Popup
 {
@@ -50,7 +53,6 @@ public sealed class PopupLuckySpinController : Popup
     private int _lastAngle;
     private bool _isSpinning;
     private bool _isWatchingAd;
-    private bool _spendsFreeSpin;
 
     /// <summary>Seconds of a spin.</summary>
     public float _timeRotate = TIME_ROTATE;
@@ -70,8 +72,8 @@ public sealed class PopupLuckySpinController : Popup
     /// <summary>The angle of the last prize; 0 once the popup was closed.</summary>
     public int LastAngle => _lastAngle;
 
-    /// <summary>Free spins the player can still use here (one being spun is no longer counted).</summary>
-    public int FreeSpinsLeft => Math.Max(0, UserData.Instance.CountTotalSpin - (_spendsFreeSpin ? 1 : 0));
+    /// <summary>Free spins the player can still use here (one being spun is already spent).</summary>
+    public int FreeSpinsLeft => Math.Max(0, UserData.Instance.CountTotalSpin);
 
     public IReadOnlyList<ItemLuckySpinConfig> DataSpinning => _dataSpinning;
 
@@ -136,6 +138,10 @@ public sealed class PopupLuckySpinController : Popup
         if (!_isSpinning)
         {
             LuckySpinRules.GrantFreeSpin();
+            if (_callbackPrize is not { IsHandingOut: true })
+            {
+                UnclaimedPrizes.GrantSpinPrize("its spin was stopped before the prize was handed out");
+            }
         }
 
         UpdateStateButton();
@@ -191,15 +197,16 @@ public sealed class PopupLuckySpinController : Popup
         base.OnClickHide();
     }
 
-    /// <summary>Draws the prize, starts the spin, and marks the free spin (if any) as the one being used.</summary>
+    /// <summary>Draws the prize, commits the spin with it, and starts the wheel.</summary>
     public void Spinning()
     {
         var slot = GetRewardSpin();
-        _spendsFreeSpin = UserData.Instance.CountTotalSpin > 0;
+        var prize = ConvertSpinConfigToReward(slot);
+        CommitSpin(prize);
         if (_callbackPrize != null)
         {
-            _callbackPrize.rewardPrizeLuckySpin = ConvertSpinConfigToReward(slot);
-            _callbackPrize.payForSpin = _spendsFreeSpin ? SpendFreeSpin : null;
+            _callbackPrize.rewardPrizeLuckySpin = prize;
+            _callbackPrize.beforeGrant = ClearPendingPrize;
         }
 
         StartMainSpinning(slot);
@@ -262,7 +269,6 @@ public sealed class PopupLuckySpinController : Popup
     {
         _isSpinning = false;
         _click = false;
-        _spendsFreeSpin = false;
         if (_rotateSpin != null && _rotateSpinFake != null)
         {
             Tween.Kill(_rotateSpin.Transform);
@@ -312,14 +318,14 @@ public sealed class PopupLuckySpinController : Popup
         _disposable?.Dispose();
         _disposable = null;
 
-        // Only a switch-off from outside can stop a spin; the wheel then comes back idle and nothing is spent.
+        // Only a switch-off from outside (or the app's end) can stop a spin; the wheel comes back idle and the
+        // prize it had drawn stays stored, to be granted when the wheel opens again or at the next start.
         _isSpinning = false;
         _isWatchingAd = false;
-        _spendsFreeSpin = false;
         if (_callbackPrize is { IsHandingOut: false })
         {
             _callbackPrize.rewardPrizeLuckySpin = null;
-            _callbackPrize.payForSpin = null;
+            _callbackPrize.beforeGrant = null;
         }
     }
 
@@ -359,16 +365,26 @@ public sealed class PopupLuckySpinController : Popup
         UpdateStateButton();
         ShowLightPrize();
         EngineRuntime.Current.Messages.Publish(new SpinningDone());
-        ChallengeUIController.Instance.AddProgressChallenge(ChallengeUIController.SPIN_ID);
     }
 
-    // Paid in the prize's frame: the free spin and the prize reach the disk in one write.
-    private void SpendFreeSpin()
+    // The free spin (an advertisement's spin changes no count), the prize drawn and the spin challenge reach the
+    // disk together: the challenge's record carries the settings in its write, and the flush covers a table
+    // without that challenge.
+    private static void CommitSpin(Reward? prize)
     {
         var user = UserData.Instance;
-        user.CountTotalSpin = Math.Max(0, user.CountTotalSpin - 1);
-        _spendsFreeSpin = false;
+        if (user.CountTotalSpin > 0)
+        {
+            user.CountTotalSpin -= 1;
+        }
+
+        user.PendingSpinPrize = prize;
+        ChallengeUIController.Instance.AddProgressChallenge(ChallengeUIController.SPIN_ID);
+        GameServices.Settings.Flush();
     }
+
+    // Runs just before the prize is granted, so its grant's write stores that it is no longer pending.
+    private static void ClearPendingPrize() => UserData.Instance.PendingSpinPrize = null;
 
     private static void SetLabel(UIText[] labels, int index, string text)
     {

@@ -75,6 +75,7 @@ public static class StartupTree
 
         // The profile is read before anything asks it: the background shows the chosen one at once.
         user.Init();
+        UnclaimedPrizes.GrantAtStart();
         return manager;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orchard.Engine.Input;
+using Orchard.Engine.Logging;
 using Orchard.Engine.Platform.Ads;
+using Orchard.Engine.Storage;
 using Orchard.Engine.UI;
 using Orchard.Game.Core;
 using Orchard.Game.Data;
@@ -64,7 +66,7 @@ public sealed class LuckySpinPopupTests : PopupTest
     }
 
     [Fact]
-    public void TheFreeSpin_ShowsTheAdButtonAfterIt_AndIsSpentInTheWriteOfItsPrize()
+    public void TheFreeSpin_ShowsTheAdButtonAfterIt_IsSpentWhenTheWheelStarts_AndItsPrizeIsGrantedOnCollect()
     {
         UseWheel(SlotsWithAllChanceOn(key: 3));
         OpenWheel();
@@ -76,9 +78,14 @@ public sealed class LuckySpinPopupTests : PopupTest
         Frames(2);
         Assert.False(Spin.ButtonSpin.GameObject.ActiveSelf);
         Assert.True(Spin.ButtonAdsSpin.GameObject.ActiveSelf);
+
+        // The spin, its prize and its challenge are on the disk before the wheel has turned.
+        var onDisk = new SettingsStore(Paths.SettingsFile);
+        Assert.Equal(0, onDisk.GetInt("countTotalSpin", -1));
+        Assert.Equal("POWER_ITEM:3:1", onDisk.GetString("pendingSpinPrize"));
+        Assert.Equal(1, Saves.Load<ChallengeData>(SaveName.ChallengeDataSaveName)!.listChallenges![ChallengeUIController.SPIN_ID].Collect);
         Seconds(_spunAndLit);
 
-        Assert.Equal(1, User.CountTotalSpin);
         Assert.Equal(charges, User.PowerData.GetPowerNumber(PowerType.CullTheWeak));
         CollectPrize();
 
@@ -88,6 +95,7 @@ public sealed class LuckySpinPopupTests : PopupTest
         var stored = Saves.Load<PowerData>(SaveName.PowerDataSaveName)!;
         Assert.Equal(charges + 3, stored.GetPowerNumber(PowerType.CullTheWeak));
         Assert.Equal(0, GameServices.Settings.GetInt("countTotalSpin", -1));
+        Assert.Null(User.PendingSpinPrize);
     }
 
     [Fact]
@@ -117,20 +125,54 @@ public sealed class LuckySpinPopupTests : PopupTest
         Assert.False(Spin.SpinningWheel!.ActiveSelf);
     }
 
-    [Fact]
-    public void AKillBeforeThePrizeIsCollected_KeepsTheFreeSpinAndGrantsNothing()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void TheAppClosedBeforeThePrizeIsCollected_HasSpentTheSpin_AndGetsThePrizeAtTheNextStart_Once(bool isAtThePrize, bool isKilled)
     {
         UseWheel(SlotsWithAllChanceOn(key: 4));
         OpenWheel();
         var charges = User.PowerData.GetPowerNumber(PowerType.CullTheWeak);
         Click(Spin.ButtonSpin!);
-        Seconds(_spunAndLit);
-        Assert.Contains(PopupType.Reward, UI.ListPopupShowing);
+        Seconds(isAtThePrize ? _spunAndLit : 1f);
+        Assert.Equal(isAtThePrize, UI.ListPopupShowing.Contains(PopupType.Reward));
 
-        RestartEngine();
+        using var log = MemoryLogSink.Capture();
+        Relaunch(isKilled: isKilled);
 
-        Assert.Equal(1, GameServices.Settings.GetInt("countTotalSpin", 0));
-        Assert.Equal(charges, Saves.Load<PowerData>(SaveName.PowerDataSaveName)?.GetPowerNumber(PowerType.CullTheWeak) ?? charges);
+        Assert.Equal(0, User.CountTotalSpin);
+        Assert.Equal(charges + 4, User.PowerData.GetPowerNumber(PowerType.CullTheWeak));
+        Assert.Equal(1, User.challengeData.listChallenges![ChallengeUIController.SPIN_ID].Collect);
+        Assert.Single(log.Entries, e => e.Message.StartsWith("Lucky-spin prize", StringComparison.Ordinal));
+
+        // The wheel offers no second free spin on the same day, and the prize is not paid again.
+        UI.ShowPopupLuckySpin();
+        Seconds(SHOWN);
+        Assert.False(Spin.ButtonSpin!.GameObject.ActiveSelf);
+        Relaunch(isKilled: true);
+        Assert.Equal(charges + 4, User.PowerData.GetPowerNumber(PowerType.CullTheWeak));
+    }
+
+    [Fact]
+    public void AnAdvertisementSpin_CountsItsChallengeAndStoresItsPrizeWhenItStarts_WithoutTouchingTheFreeSpins()
+    {
+        UseWheel(SlotsWithAllChanceOn(key: 2));
+        FreeSpinUsedToday();
+        Seconds(1.2f);
+        OpenWheel();
+
+        Click(Spin.ButtonAdsSpin!);
+        Frames(2);
+        Seconds(House.Showing!.Length + 0.1f);
+        Assert.True(House.Close());
+        Frames(2);
+
+        Assert.True(Spin.IsSpinning);
+        Assert.Equal(0, User.CountTotalSpin);
+        Assert.Equal(1, User.challengeData.listChallenges![ChallengeUIController.SPIN_ID].Collect);
+        Assert.Equal("POWER_ITEM:2:1", new SettingsStore(Paths.SettingsFile).GetString("pendingSpinPrize"));
     }
 
     [Fact]
@@ -269,18 +311,6 @@ public sealed class LuckySpinPopupTests : PopupTest
         var turned = LuckySpinRules.Normalize(start - Spin.IdleWheel.Transform.LocalRotation);
 
         Assert.Equal(360f / PopupLuckySpinController.TIME_ROTATE_FAKE, turned, 1);
-    }
-
-    [Fact]
-    public void AKillMidSpin_KeepsTheFreeSpin()
-    {
-        OpenWheel();
-        Click(Spin.ButtonSpin!);
-        Seconds(1f);
-
-        RestartEngine();
-
-        Assert.Equal(1, GameServices.Settings.GetInt("countTotalSpin", 0));
     }
 
     [Fact]
