@@ -8,6 +8,13 @@ public sealed class GameObject
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
 
+    // The UI's layout, pointer and focus passes ask every frame, many times over, for these two: kept until a
+    // component is added (a destroyed one is looked up again), so they answer what GetComponent would.
+    private UI.RectTransform? _rectTransform;
+    private UI.Canvas? _canvas;
+    private bool _rectTransformKnown;
+    private bool _canvasKnown;
+
     /// <summary>Creates an object at the root of the active scene (or of <paramref name="scene"/>).</summary>
     public GameObject(string name = "GameObject", Scene? scene = null)
     {
@@ -83,6 +90,8 @@ public sealed class GameObject
         }
 
         component.Attach(this);
+        _rectTransformKnown = false;
+        _canvasKnown = false;
         _components.Add(component);
         if (ActiveInHierarchy)
         {
@@ -109,6 +118,23 @@ public sealed class GameObject
         }
 
         return null;
+    }
+
+    /// <summary>The same as <c>GetComponent&lt;RectTransform&gt;()</c>, without the walk.</summary>
+    internal UI.RectTransform? RectTransformOrNull => Known(ref _rectTransform, ref _rectTransformKnown);
+
+    /// <summary>The same as <c>GetComponent&lt;Canvas&gt;()</c>, without the walk.</summary>
+    internal UI.Canvas? CanvasOrNull => Known(ref _canvas, ref _canvasKnown);
+
+    private T? Known<T>(ref T? slot, ref bool known) where T : Component
+    {
+        if (!known || (slot != null && slot.IsDestroyed))
+        {
+            slot = GetComponent<T>();
+            known = true;
+        }
+
+        return slot;
     }
 
     public bool TryGetComponent<T>(out T component) where T : class

@@ -16,9 +16,15 @@ internal sealed class SceneCollector
 
     private readonly List<(Canvas Canvas, int Sequence)> _ordered = new(16);
     private int _sequence;
+    private bool _withSprites;
 
-    public void Collect(EngineRuntime runtime)
+    /// <param name="withSprites">
+    /// False for the pointer and the focus, which read only the canvases: the sprites are left out (the
+    /// sequence numbers stay those of a whole walk, so canvases order the same).
+    /// </param>
+    public void Collect(EngineRuntime runtime, bool withSprites = true)
     {
+        _withSprites = withSprites;
         Sprites.Clear();
         Canvases.Clear();
         _sequence = 0;
@@ -122,7 +128,12 @@ internal sealed class SceneCollector
             switch (components[i])
             {
                 case SpriteRenderer renderer when renderer.Enabled && renderer.Sprite != null:
-                    Sprites.Add((renderer, _sequence++));
+                    if (_withSprites)
+                    {
+                        Sprites.Add((renderer, _sequence));
+                    }
+
+                    _sequence++;
                     break;
                 case Canvas canvas when canvas.Enabled && canvas.IsDrawRoot:
                     Canvases.Add((canvas, _sequence++));

@@ -40,7 +40,21 @@ public sealed class Canvas : Component
 
     public RectTransform RectTransform => _rectTransform ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    public bool IsRootCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                if (t.GameObject.CanvasOrNull != null)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
 
     public Canvas RootCanvas
     {
@@ -49,7 +63,7 @@ public sealed class Canvas : Component
             var canvas = this;
             for (var t = Transform.Parent; t != null; t = t.Parent)
             {
-                var c = t.GameObject.GetComponent<Canvas>();
+                var c = t.GameObject.CanvasOrNull;
                 if (c != null)
                 {
                     canvas = c;

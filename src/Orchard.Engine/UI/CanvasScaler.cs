@@ -22,6 +22,10 @@ public sealed class CanvasScaler : Component
     public static readonly Vector2 DEFAULT_REFERENCE_RESOLUTION = new(1080, 1920);
 
     private float _matchWidthOrHeight;
+    private Vector2 _lastScreen;
+    private Vector2 _lastReference;
+    private float _lastMatch;
+    private float _lastFactor = float.NaN;
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
@@ -37,10 +41,25 @@ public sealed class CanvasScaler : Component
     /// <summary>The factor in <see cref="CanvasScaleMode.ConstantPixelSize"/> mode.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
-    public float ComputeScaleFactor(int screenWidth, int screenHeight) =>
-        ScaleMode == CanvasScaleMode.ConstantPixelSize
-            ? Math.Max(0.0001f, ScaleFactor)
-            : ComputeScaleFactor(new Vector2(screenWidth, screenHeight), ReferenceResolution, MatchWidthOrHeight);
+    public float ComputeScaleFactor(int screenWidth, int screenHeight)
+    {
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize)
+        {
+            return Math.Max(0.0001f, ScaleFactor);
+        }
+
+        // Every rectangle's size asks for it, every frame: the last answer is kept for the same screen and settings.
+        var screen = new Vector2(screenWidth, screenHeight);
+        if (screen != _lastScreen || ReferenceResolution != _lastReference || MatchWidthOrHeight != _lastMatch || float.IsNaN(_lastFactor))
+        {
+            _lastScreen = screen;
+            _lastReference = ReferenceResolution;
+            _lastMatch = MatchWidthOrHeight;
+            _lastFactor = ComputeScaleFactor(screen, ReferenceResolution, MatchWidthOrHeight);
+        }
+
+        return _lastFactor;
+    }
 
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
     {

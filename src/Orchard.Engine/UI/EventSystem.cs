@@ -64,7 +64,7 @@ public sealed class EventSystem
     /// <summary>The top-most raycast target at a screen point (pixels, origin top-left), laying the UI out first.</summary>
     public GameObject? Raycast(Vector2 screen)
     {
-        _collector.Collect(_runtime);
+        _collector.Collect(_runtime, withSprites: false);
         _collector.LayoutCanvases();
         return RaycastCollected(screen);
     }

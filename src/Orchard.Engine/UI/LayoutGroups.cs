@@ -72,7 +72,7 @@ public abstract class UILinearLayout : Component, ILayoutController, ILayoutSour
 
     void ILayoutController.ApplyLayout()
     {
-        var rt = GetComponent<RectTransform>();
+        var rt = GameObject.RectTransformOrNull;
         if (rt == null)
         {
             return;
@@ -156,7 +156,7 @@ public abstract class UILinearLayout : Component, ILayoutController, ILayoutSour
                 continue;
             }
 
-            var rt = t.GameObject.GetComponent<RectTransform>();
+            var rt = t.GameObject.RectTransformOrNull;
             var element = t.GameObject.GetComponent<UILayoutElement>();
             if (rt != null && (element == null || !element.IgnoreLayout))
             {
@@ -221,7 +221,7 @@ public sealed class UIGridLayout : Component, ILayoutController, ILayoutSource
 
     void ILayoutController.ApplyLayout()
     {
-        var rt = GetComponent<RectTransform>();
+        var rt = GameObject.RectTransformOrNull;
         if (rt == null)
         {
             return;
@@ -276,7 +276,7 @@ public sealed class UIContentSizeFitter : Component, ILayoutController
 
     void ILayoutController.ApplyLayout()
     {
-        var rt = GetComponent<RectTransform>();
+        var rt = GameObject.RectTransformOrNull;
         if (rt == null || (HorizontalFit == FitMode.Unconstrained && VerticalFit == FitMode.Unconstrained))
         {
             return;

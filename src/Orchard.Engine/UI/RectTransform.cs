@@ -124,10 +124,24 @@ public sealed class RectTransform : Component
     public float Height => Size.Y;
 
     /// <summary>The parent's rect transform, or null at the top of a UI tree.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect => Transform.Parent?.GameObject.RectTransformOrNull;
 
     /// <summary>The nearest canvas at or above this object.</summary>
-    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
+    public Canvas? Canvas
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                if (t.GameObject.CanvasOrNull is { } canvas)
+                {
+                    return canvas;
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>Anchors at the parent's corners with zero offsets: fills the parent.</summary>
     public void Stretch(float margin = 0f)
@@ -260,7 +274,7 @@ public sealed class RectTransform : Component
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].GameObject.GetComponent<RectTransform>()?.SyncTree();
+            children[i].GameObject.RectTransformOrNull?.SyncTree();
         }
     }
 

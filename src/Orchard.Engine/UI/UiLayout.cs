@@ -36,10 +36,10 @@ public static class UiLayout
         }
 
         var components = go.Components;
-        var rt = go.GetComponent<RectTransform>();
+        var rt = go.RectTransformOrNull;
         if (rt != null)
         {
-            var canvas = go.GetComponent<Canvas>();
+            var canvas = go.CanvasOrNull;
             if (canvas != null && !canvas.IsRootCanvas)
             {
                 rt.DrivenBy = null;
