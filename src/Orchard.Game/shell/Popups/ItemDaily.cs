@@ -15,6 +15,12 @@ public sealed class ItemDaily : Component
 {
     public const string DAY_PREFIX = "天数 ";
 
+    /// <summary>
+    /// The least height, in the card's units, of a prize's amount: three prizes on a small card would otherwise
+    /// show theirs at half the size of every other day's.
+    /// </summary>
+    public const float MIN_AMOUNT_SIZE = 34f;
+
     public GameObject? imgChoose;
     public GameObject? imgDark;
     public Transform? itemHolder;
@@ -92,6 +98,11 @@ public sealed class ItemDaily : Component
             var y = (((rows - 1) * 0.5f) - row) * cell;
             var view = rewardTemplate(itemHolder);
             view.Transform.LocalScale = new Vector2(scale);
+            if (view.txtQuantity is { } amount)
+            {
+                view.EnlargeAmount(MIN_AMOUNT_SIZE / (amount.FontSize * scale));
+            }
+
             view.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, y);
             view.Init(_listReward[i]);
             _views.Add(view);

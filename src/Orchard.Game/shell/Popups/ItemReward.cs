@@ -18,6 +18,9 @@ public sealed class ItemReward : Component
     public const int GOLD_HEAP_3 = 200;
     public const int GOLD_HEAP_4 = 500;
 
+    /// <summary>The picture's share of its size when the amount is enlarged under it.</summary>
+    public const float ENLARGED_PICTURE_SHARE = 0.9f;
+
     public UIImage? imgItem;
     public UIText? txtQuantity;
 
@@ -51,6 +54,34 @@ public sealed class ItemReward : Component
         }
 
         UpdateImageItem(reward);
+    }
+
+    /// <summary>
+    /// Shown small (three prizes on one day's card), the amount grows by <paramref name="factor"/> and stands on the
+    /// view's foot across the picture's lower edge, the picture moving up to the view's top, so it stays readable.
+    /// Call before <see cref="Init"/>.
+    /// </summary>
+    public void EnlargeAmount(float factor)
+    {
+        if (txtQuantity == null || !(factor > 1f))
+        {
+            return;
+        }
+
+        var view = GetComponent<RectTransform>()!.SizeDelta;
+        var label = txtQuantity.GetComponent<RectTransform>()!;
+        var height = label.SizeDelta.Y;
+        // The label keeps to the view's width once grown, so neighbours' amounts never run into each other.
+        label.SizeDelta = new Vector2(view.X / factor, height);
+        txtQuantity.Transform.LocalScale = new Vector2(factor);
+        _quantityPosition = new Vector2(_quantityPosition.X, (-view.Y * 0.5f) + (height * factor * 0.5f));
+        label.AnchoredPosition = _quantityPosition;
+        if (imgItem?.GetComponent<RectTransform>() is { } picture)
+        {
+            var side = picture.SizeDelta.Y * ENLARGED_PICTURE_SHARE;
+            picture.SizeDelta = new Vector2(side, side);
+            picture.AnchoredPosition = new Vector2(picture.AnchoredPosition.X, (view.Y - side) * 0.5f);
+        }
     }
 
     /// <summary>Which gold picture an amount gets: 0 below 100, 1 below 200, 2 below 500, else 3.</summary>

@@ -52,6 +52,35 @@ public sealed class DailyPopupTests : PopupTest
         Assert.Equal(2, Daily.listItemDaily[12].RewardViews.Select(v => MathF.Round(v.Transform.LocalPosition.Y)).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(13)]
+    public void ThreePrizesOnASmallCard_ShowTheirAmountsNearlyAsLargeAsASinglePrize_InsideTheCard_WithoutOverlap(int day)
+    {
+        OpenDaily();
+        Daily.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
+
+        var single = AmountRect(Daily.listItemDaily[2].RewardViews[0]);
+        var card = Daily.listItemDaily[day - 1];
+        var amounts = card.RewardViews.Select(AmountRect).ToList();
+        var cardRect = card.GetComponent<RectTransform>()!.ScreenRect;
+
+        Assert.Equal(3, amounts.Count);
+        Assert.All(amounts, a =>
+        {
+            Assert.InRange(a.Height, single.Height * 0.75f, single.Height * 1.01f);
+            Assert.Equal(a, a.Intersect(cardRect));
+        });
+        for (var i = 0; i < amounts.Count; i++)
+        {
+            for (var j = i + 1; j < amounts.Count; j++)
+            {
+                var overlap = amounts[i].Intersect(amounts[j]);
+                Assert.True(overlap.Width <= 0.5f || overlap.Height <= 0.5f, $"amounts {i} and {j} of day {day} overlap by {overlap}");
+            }
+        }
+    }
+
     [Fact]
     public void AClaim_HandsTheDaysPrizesToTheRewardPopup_AndIsStoredWithThem()
     {
@@ -233,4 +262,6 @@ public sealed class DailyPopupTests : PopupTest
         Click(UI.PopupRewardController!.MainButton!);
         Seconds(RESUMED);
     }
+
+    private static Orchard.Engine.Rendering.Rect AmountRect(ItemReward view) => view.txtQuantity!.GetComponent<RectTransform>()!.ScreenRect;
 }
