@@ -34,6 +34,9 @@ public sealed class PopupLoseController : Popup
     public const float BUTTON_LIFT_TABLET = 95f;
     public const float BUTTON_LIFT_PHONE = 85f;
 
+    /// <summary>The space between the score bar, the picture, the watch-replay button and the button row.</summary>
+    public const float STACK_GAP = 36f;
+
     // The score bands of the end-of-game event, highest first.
     private static readonly int[] _scoreBands = [3000, 2000, 1000, 500];
 
@@ -47,6 +50,7 @@ public sealed class PopupLoseController : Popup
     private RectTransform? _btnReplay;
     private GameObject? _btnRanking;
     private GameObject? _btnWatchReplay;
+    private RectTransform? _rectWatchReplay;
     private float _replayX;
     private bool _isClickedRetry;
     private float _maxSizeOriginImageCapture;
@@ -84,6 +88,7 @@ public sealed class PopupLoseController : Popup
         _replayX = parts.Replay.AnchoredPosition.X;
         _btnRanking = parts.Ranking;
         _btnWatchReplay = parts.WatchReplay;
+        _rectWatchReplay = parts.WatchReplay?.GetComponent<RectTransform>();
         var size = parts.Capture.RectTransform.SizeDelta;
         _maxSizeOriginImageCapture = MathF.Max(size.X, size.Y);
     }
@@ -228,6 +233,7 @@ public sealed class PopupLoseController : Popup
 
     private void RefreshUI()
     {
+        ShowButtons();
         PlaceTopBarAndButtons();
         var user = UserData.Instance;
         var best = user.rankData.GetBestScore();
@@ -248,7 +254,6 @@ public sealed class PopupLoseController : Popup
         }
 
         ShowCapture();
-        ShowButtons();
     }
 
     private void ShowCapture()
@@ -279,7 +284,8 @@ public sealed class PopupLoseController : Popup
     }
 
     // The score bar in the middle of the space above the box's picture, the buttons in the middle of the space
-    // under it (a little raised), for the window's shape as it is now.
+    // under it (a little raised), for the window's shape as it is now. With the watch-replay button the four
+    // stand in one column instead, so that the button has a place of its own off the picture.
     private void PlaceTopBarAndButtons()
     {
         if (_captureFrame == null || GetComponent<RectTransform>() is not { } root)
@@ -288,10 +294,16 @@ public sealed class PopupLoseController : Popup
         }
 
         root.Canvas?.RootCanvas.ForceUpdateLayout();
+        if (IsWatchReplayShown && rectTopBar != null && rectBotButton != null && _rectWatchReplay != null)
+        {
+            StackWithWatchReplay(rectTopBar, _captureFrame, _rectWatchReplay, rectBotButton);
+            return;
+        }
+
+        _captureFrame.AnchoredPosition = Vector2.Zero;
         var halfHeight = root.Height * 0.5f;
-        var frameY = _captureFrame.AnchoredPosition.Y;
-        var top = frameY + (_captureFrame.Height * 0.5f);
-        var bottom = frameY - (_captureFrame.Height * 0.5f);
+        var top = _captureFrame.Height * 0.5f;
+        var bottom = -top;
         if (rectTopBar != null)
         {
             rectTopBar.AnchoredPosition = new Vector2(0f, top + ((halfHeight - top) * 0.5f));
@@ -302,6 +314,23 @@ public sealed class PopupLoseController : Popup
             var lift = GameManager.IsDeviceTablet() ? BUTTON_LIFT_TABLET : BUTTON_LIFT_PHONE;
             rectBotButton.AnchoredPosition = new Vector2(0f, bottom + ((-halfHeight - bottom) * 0.5f) + lift);
         }
+    }
+
+    // From the top: the score bar, the ribbon over the picture, the picture, the watch-replay button and the button
+    // row (its round buttons stand a little above replay), each a gap apart, the column centred in the window.
+    private static void StackWithWatchReplay(RectTransform topBar, RectTransform frame, RectTransform watch, RectTransform row)
+    {
+        var ribbonReach = (PopupKit.TITLE_HEIGHT * 0.5f) - PopupLosePrefab.RIBBON_DROP;
+        var rowReach = PopupLosePrefab.ROUND_RISE + (PopupLosePrefab.ROUND_SIZE * 0.5f);
+        var column = topBar.Height + ribbonReach + frame.Height + watch.Height + rowReach + (PopupKit.BUTTON_HEIGHT * 0.5f) + (STACK_GAP * 3f);
+        var y = column * 0.5f;
+        topBar.AnchoredPosition = new Vector2(0f, y - (topBar.Height * 0.5f));
+        y -= topBar.Height + STACK_GAP + ribbonReach;
+        frame.AnchoredPosition = new Vector2(0f, y - (frame.Height * 0.5f));
+        y -= frame.Height + STACK_GAP;
+        watch.AnchoredPosition = new Vector2(0f, y - (watch.Height * 0.5f));
+        y -= watch.Height + STACK_GAP;
+        row.AnchoredPosition = new Vector2(0f, y - rowReach);
     }
 }
 

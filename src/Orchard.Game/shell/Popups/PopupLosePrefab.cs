@@ -8,8 +8,8 @@ namespace Orchard.Game.Shell.Popups;
 
 /// <summary>
 /// "Popups/PopupLose": over the dimmed, zoomed-out box, the framed picture of the box in the middle under its
-/// "游戏结束" ribbon, the watch-replay button on its lower edge, the score bar above it, the share, replay and ranking
-/// buttons under it, and the confetti falling behind the panel. The backdrop does not close it: the game is over until the player replays.
+/// "游戏结束" ribbon, the score bar above it, the watch-replay button under it and under that the share, replay and
+/// ranking buttons, and the confetti falling behind the panel. The backdrop does not close it: the game is over until the player replays.
 /// </summary>
 public static class PopupLosePrefab
 {
@@ -19,11 +19,18 @@ public static class PopupLosePrefab
     public const string REPLAY = "再玩一次";
     public const string WATCH_REPLAY = "Watch replay";
 
-    /// <summary>How far the watch-replay button stands in from the bottom edge of the picture's frame.</summary>
-    public const float WATCH_INSET = 130f;
+    /// <summary>How far below the picture's top edge the ribbon's middle hangs.</summary>
+    public const float RIBBON_DROP = 10f;
 
-    /// <summary>The picture's window, about the shape of the capture frame (12.2 × 19 units), 1100 units tall.</summary>
-    public static readonly Vector2 CAPTURE_SIZE = new(738f, 1100f);
+    /// <summary>The round share and ranking buttons beside replay, and how far their middles stand above its middle.</summary>
+    public const float ROUND_SIZE = 156f;
+    public const float ROUND_RISE = 6f;
+
+    /// <summary>
+    /// The picture's window, about the shape of the capture frame (12.2 × 19 units), small enough that the score
+    /// bar, the picture, the watch-replay button and the button row stack inside 1920 units.
+    /// </summary>
+    public static readonly Vector2 CAPTURE_SIZE = new(700f, 1044f);
 
     private const float FRAME_RIM = 30f;
     private static readonly Vector2 _topBarSize = new(900f, 220f);
@@ -45,10 +52,10 @@ public static class PopupLosePrefab
         var (captureFrame, capture) = CaptureFrame(panel);
         // The kit hangs the ribbon from the frame's top edge; here it sits a little lower, over the picture's rim.
         var ribbon = PopupKit.Title(captureFrame, TITLE).Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
-        ribbon.AnchoredPosition = new Vector2(0f, -10f);
+        ribbon.AnchoredPosition = new Vector2(0f, -RIBBON_DROP);
         var (topBar, score, best) = TopBar(panel);
-        // On the picture's lower edge, as on a film to play: the game just lost, played again.
-        var watch = PopupKit.Button(captureFrame.Transform, WATCH_REPLAY, PopupButtonStyle.Info, new Vector2(0f, (-captureFrame.SizeDelta.Y * 0.5f) + WATCH_INSET), 500f, "UI/icon_watch");
+        // Under the picture, clear of the fruits at its bottom; the controller places it.
+        var watch = PopupKit.Button(panel, WATCH_REPLAY, PopupButtonStyle.Info, Vector2.Zero, 500f, "UI/icon_watch");
         watch.GameObject.Name = "WatchReplay";
         watch.OnClick += popup.OnClickBtnWatchReplay;
         watch.GameObject.SetActive(false);
@@ -57,9 +64,9 @@ public static class PopupLosePrefab
         var replay = PopupKit.Button(row.Transform, REPLAY, PopupButtonStyle.Primary, new Vector2(-20f, 0f), 480f, "UI/icon_replay");
         replay.OnClick += popup.OnClickBtnReplay;
         popup.MainButton = replay;
-        var ranking = PopupKit.IconButton(row.Transform, "UI/icon_ranking", new Vector2(320f, 6f), 156f);
+        var ranking = PopupKit.IconButton(row.Transform, "UI/icon_ranking", new Vector2(320f, ROUND_RISE), ROUND_SIZE);
         ranking.OnClick += popup.OnClickBtnRanking;
-        var share = PopupKit.IconButton(row.Transform, "UI/icon_share", new Vector2(-360f, 6f), 156f);
+        var share = PopupKit.IconButton(row.Transform, "UI/icon_share", new Vector2(-360f, ROUND_RISE), ROUND_SIZE);
         share.GameObject.Name = "Share";
         share.OnClick += popup.OnClickBtnShare;
 

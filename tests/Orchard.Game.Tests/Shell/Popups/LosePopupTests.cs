@@ -52,6 +52,53 @@ public sealed class LosePopupTests : GameEndTest
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(420, 1000)]
+    [InlineData(1080, 1920)]
+    public void The_picture_the_scores_the_ribbon_and_every_button_are_on_screen_and_clear_of_each_other(int width, int height)
+    {
+        Runtime.Screen.Resize(width, height);
+        Runtime.ReplayViewer = new ScriptedViewer(kept: true, opens: true);
+        Settings.SetInt("show_popup_continue", 0);
+        LoseAndWaitForThePopup();
+        Assert.True(LosePopup.IsWatchReplayShown && LosePopup.IsRankingShown);
+
+        LosePopup.GetComponent<RectTransform>()!.Canvas!.RootCanvas.ForceUpdateLayout();
+        var parts = LosePopup.GameObject.GetComponentsInChildren<RectTransform>();
+        Orchard.Engine.Rendering.Rect Named(string name) => parts.Single(r => r.GameObject.Name == name).ScreenRect;
+        var frame = parts.Single(static r => r.GameObject.Name == "CaptureFrame");
+        var ribbon = frame.GameObject.GetComponentsInChildren<UIText>().Single(static t => t.Text == PopupLosePrefab.TITLE).RectTransform.ParentRect!.ScreenRect;
+        var buttons = LosePopup.GameObject.GetComponentsInChildren<UIButton>().Where(static b => b.GameObject.ActiveInHierarchy && b.GameObject.Name != "Mask").ToList();
+        Assert.Equal(4, buttons.Count);
+        var rects = new List<(string Name, Orchard.Engine.Rendering.Rect Rect)>
+        {
+            ("picture", Named("Window")),
+            ("scores", Named("TopBar")),
+            ("ribbon", ribbon),
+        };
+        rects.AddRange(buttons.Select(static b => (b.GameObject.Name, b.GetComponent<RectTransform>()!.ScreenRect)));
+        var bottom = height - ScreenInsets.Instance.BottomPixels;
+
+        foreach (var (name, rect) in rects)
+        {
+            Assert.True(rect.X >= -0.5f && rect.XMax <= width + 0.5f && rect.Y >= -0.5f && rect.YMax <= bottom + 0.5f, $"{name} {rect} leaves the {width}x{height} window above {bottom}");
+        }
+
+        // The ribbon hangs on the picture's top edge by design; every other pair stands apart.
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, ra) = rects[i];
+                var (b, rb) = rects[j];
+                var hangsOnIt = a == "picture" && b == "ribbon";
+                Assert.False(!hangsOnIt && Overlap(ra, rb), $"{a} {ra} overlaps {b} {rb} at {width}x{height}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     [InlineData(true, false)]
@@ -240,6 +287,9 @@ public sealed class LosePopupTests : GameEndTest
         popup.GameObject.GetComponentsInChildren<Orchard.Engine.UI.UIButton>().First(b => b.GameObject.Name == "IconButton");
 
     private string? LastToastText() => Runtime.FindObjectsOfType<Toast>().Select(static t => t.Message).LastOrDefault();
+
+    private static bool Overlap(Orchard.Engine.Rendering.Rect a, Orchard.Engine.Rendering.Rect b) =>
+        a.X < b.XMax - 1f && b.X < a.XMax - 1f && a.Y < b.YMax - 1f && b.Y < a.YMax - 1f;
 
     private sealed class ScriptedViewer(bool kept, bool opens) : Orchard.Engine.Replay.IReplayViewer
     {
