@@ -146,16 +146,7 @@ public sealed class EngineRuntime : IDisposable
     public IAdNetwork Ads
     {
         get => _ads ??= new HouseAdNetwork(this);
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (!ReferenceEquals(_ads, value))
-            {
-                (_ads as IDisposable)?.Dispose();
-            }
-
-            _ads = value;
-        }
+        set => Replace(ref _ads, value);
     }
 
     /// <summary>
@@ -165,16 +156,7 @@ public sealed class EngineRuntime : IDisposable
     public IRemoteConfigService RemoteConfig
     {
         get => _remoteConfig ??= new DesktopRemoteConfig(this);
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (!ReferenceEquals(_remoteConfig, value))
-            {
-                (_remoteConfig as IDisposable)?.Dispose();
-            }
-
-            _remoteConfig = value;
-        }
+        set => Replace(ref _remoteConfig, value);
     }
 
     /// <summary>
@@ -185,16 +167,7 @@ public sealed class EngineRuntime : IDisposable
     public IConsentService Consent
     {
         get => _consent ??= new DesktopConsent(this, ConsentRegion.Other);
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (!ReferenceEquals(_consent, value))
-            {
-                (_consent as IDisposable)?.Dispose();
-            }
-
-            _consent = value;
-        }
+        set => Replace(ref _consent, value);
     }
 
     /// <summary>
@@ -204,16 +177,7 @@ public sealed class EngineRuntime : IDisposable
     public IInAppReviewService Review
     {
         get => _review ??= new DesktopInAppReview(this);
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (!ReferenceEquals(_review, value))
-            {
-                (_review as IDisposable)?.Dispose();
-            }
-
-            _review = value;
-        }
+        set => Replace(ref _review, value);
     }
 
     /// <summary>
@@ -241,6 +205,18 @@ public sealed class EngineRuntime : IDisposable
     {
         get => _share ??= new DesktopShareSheet(null, () => Clipboard);
         set => _share = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    // A platform service set by the host or a test: the one it replaces is disposed (unless it is the same one).
+    private static void Replace<T>(ref T? slot, T value) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (!ReferenceEquals(slot, value))
+        {
+            (slot as IDisposable)?.Dispose();
+        }
+
+        slot = value;
     }
 
     /// <summary>Raised each frame right after input is read, before Start and Update (UI pointer routing).</summary>
