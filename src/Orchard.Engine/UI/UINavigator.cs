@@ -174,7 +174,7 @@ public sealed class UINavigator
 
         Collect(scope, collector);
         var self = _candidates.IndexOf(_focused);
-        var from = _focused.GetComponent<RectTransform>()!.ScreenRect;
+        var from = _focused.GameObject.RectTransformOrNull!.ScreenRect;
         var next = SpatialNavigation.Next(from, _rects.AsSpan(0, _candidates.Count), self, move);
         if (next >= 0)
         {
@@ -238,7 +238,7 @@ public sealed class UINavigator
         }
 
         var view = list.Viewport.ScreenRect;
-        var r = _focused.GetComponent<RectTransform>()!.ScreenRect;
+        var r = _focused.GameObject.RectTransformOrNull!.ScreenRect;
         if (r.YMax > view.Y && r.Y < view.YMax)
         {
             return;
@@ -365,7 +365,7 @@ public sealed class UINavigator
 
         for (var i = 0; i < _candidates.Count; i++)
         {
-            _rects[i] = _candidates[i].GetComponent<RectTransform>()!.ScreenRect;
+            _rects[i] = _candidates[i].GameObject.RectTransformOrNull!.ScreenRect;
         }
     }
 
@@ -418,7 +418,7 @@ public sealed class UINavigator
 
     private Vector2 LayerCentre(NavigationScope scope)
     {
-        if (scope.Span == NavigationSpan.Subtree && scope.GetComponent<RectTransform>() is { } rect)
+        if (scope.Span == NavigationSpan.Subtree && scope.GameObject.RectTransformOrNull is { } rect)
         {
             return rect.ScreenRect.Center;
         }
@@ -434,7 +434,7 @@ public sealed class UINavigator
             return false;
         }
 
-        var rect = button.GetComponent<RectTransform>();
+        var rect = button.GameObject.RectTransformOrNull;
         if (rect == null)
         {
             return false;
@@ -511,7 +511,7 @@ public sealed class UINavigator
 
     private static void RevealInScrollView(UIButton button)
     {
-        if (ScrollViewOf(button) is { } list && button.GetComponent<RectTransform>() is { } rect)
+        if (ScrollViewOf(button) is { } list && button.GameObject.RectTransformOrNull is { } rect)
         {
             list.ScrollIntoView(rect);
         }
@@ -542,7 +542,7 @@ public sealed class UINavigator
         }
 
         var go = button.GameObject;
-        var r = button.GetComponent<RectTransform>()?.ScreenRect ?? default;
+        var r = button.GameObject.RectTransformOrNull?.ScreenRect ?? default;
         _data.Position = r.Center;
         _data.PressPosition = r.Center;
         _data.Delta = Vector2.Zero;
