@@ -103,9 +103,6 @@ public sealed class InputState
     /// <summary>The pad's left stick (y up), zero while an overlay holds the input.</summary>
     public Vector2 PadStick => KeysCaptured ? Vector2.Zero : _pad.LeftStick;
 
-    /// <summary>The pad's right stick (y up), zero while an overlay holds the input: it scrolls lists.</summary>
-    public Vector2 PadRightStick => KeysCaptured ? Vector2.Zero : _pad.RightStick;
-
     public bool GetPadButton(PadButtons button) => !KeysCaptured && _pad.IsDown(button);
 
     public bool GetPadButtonDown(PadButtons button) => !KeysCaptured && IsPadButtonDown(button);
