@@ -107,19 +107,10 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
     /// </summary>
     public void ScrollBy(float delta)
     {
-        if (Content == null || delta == 0f)
+        if (delta != 0f)
         {
-            return;
+            Scroll(delta);
         }
-
-        if (MovementType != ScrollMovement.Unrestricted)
-        {
-            delta += CalculateOffset(delta);
-        }
-
-        _revealing = false;
-        MoveContent(delta);
-        Velocity = 0;
     }
 
     /// <summary>
@@ -230,15 +221,17 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
-    public void OnScroll(PointerEventData eventData)
+    // Wheel up shows what is above: the content moves down.
+    public void OnScroll(PointerEventData eventData) => Scroll(-eventData.ScrollDelta * ScrollSensitivity);
+
+    // A wheel turn or a push of the stick: the content moves at once, kept inside its ends unless unrestricted.
+    private void Scroll(float delta)
     {
         if (Content == null)
         {
             return;
         }
 
-        // Wheel up shows what is above: the content moves down.
-        var delta = -eventData.ScrollDelta * ScrollSensitivity;
         if (MovementType != ScrollMovement.Unrestricted)
         {
             delta += CalculateOffset(delta);
