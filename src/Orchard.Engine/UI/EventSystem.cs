@@ -324,24 +324,35 @@ public sealed class EventSystem
             return;
         }
 
-        _handlers.Clear();
+        Dispatch(target, _data, _handlers, call, string.Empty);
+    }
+
+    /// <summary>
+    /// Calls every enabled handler of the kind on <paramref name="target"/> (gathered into <paramref name="handlers"/>
+    /// first, so a handler that adds or removes components does not upset the walk); a throwing handler is reported
+    /// with <paramref name="source"/> after its name and the rest still run.
+    /// </summary>
+    internal static void Dispatch<T>(GameObject target, PointerEventData data, List<Component> handlers, Action<T, PointerEventData> call, string source)
+        where T : class
+    {
+        handlers.Clear();
         foreach (var c in target.Components)
         {
             if (c is T && c.IsActiveAndEnabled)
             {
-                _handlers.Add(c);
+                handlers.Add(c);
             }
         }
 
-        foreach (var c in _handlers)
+        foreach (var c in handlers)
         {
             try
             {
-                call((c as T)!, _data);
+                call((c as T)!, data);
             }
             catch (Exception e)
             {
-                EngineRuntime.ReportException(e, $"{c.GetType().Name}.{typeof(T).Name} on '{target.Name}'");
+                EngineRuntime.ReportException(e, $"{c.GetType().Name}.{typeof(T).Name} on '{target.Name}'{source}");
             }
         }
     }

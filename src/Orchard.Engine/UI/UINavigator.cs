@@ -550,26 +550,6 @@ public sealed class UINavigator
         _data.PressTarget = go;
         _data.Dragging = false;
         _data.EligibleForClick = true;
-        _handlers.Clear();
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is T && components[i].IsActiveAndEnabled)
-            {
-                _handlers.Add(components[i]);
-            }
-        }
-
-        foreach (var c in _handlers)
-        {
-            try
-            {
-                call((c as T)!, _data);
-            }
-            catch (Exception e)
-            {
-                EngineRuntime.ReportException(e, $"{c.GetType().Name}.{typeof(T).Name} on '{go.Name}' (focus)");
-            }
-        }
+        EventSystem.Dispatch(go, _data, _handlers, call, " (focus)");
     }
 }
