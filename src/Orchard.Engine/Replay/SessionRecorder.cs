@@ -64,9 +64,6 @@ public sealed class SessionRecorder : IFrameRecorder
         _shownAtLastFrame = runtime.FramesPresented;
     }
 
-    /// <summary>Bytes of frames kept so far.</summary>
-    public long FrameBytes => _frames.Length;
-
     public void OnFrame(EngineRuntime runtime, float realDelta, in InputSnapshot input)
     {
         var frame = new FrameRecord
