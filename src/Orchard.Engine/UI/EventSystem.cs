@@ -301,13 +301,11 @@ public sealed class EventSystem
     /// <summary>The first object at or above <paramref name="start"/> with an enabled handler of the kind.</summary>
     internal static GameObject? FindHandler<T>(GameObject? start) where T : class
     {
-        // Indexed: hovering asks every frame, and a foreach over the read-only list would allocate each time.
         for (var t = start?.Transform; t != null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
+            foreach (var c in t.GameObject.Components)
             {
-                if (components[i] is T && components[i].IsActiveAndEnabled)
+                if (c is T && c.IsActiveAndEnabled)
                 {
                     return t.GameObject;
                 }
