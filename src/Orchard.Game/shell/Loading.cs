@@ -48,6 +48,10 @@ public sealed class Loading : Singleton<Loading>, ILoadingScreen
     private const string MIN_FRUIT_ID_CONGRATULATION = "min_fruit_id_congratulation";
     private const string SHOW_POPUP_CONGRAT_PERMANENT = "show_popup_congrat_permanent";
 
+    // "0%" to "100%", made once: the label is rewritten every frame while the bar fills.
+    private static readonly string[] _percentTexts = Enumerable.Range(0, 101)
+        .Select(static p => p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%").ToArray();
+
     private LoadingScreenView _view = null!;
     private Canvas _canvas = null!;
     private float _loadingTime = DEFAULT_LOADING_TIME;
@@ -275,7 +279,7 @@ public sealed class Loading : Singleton<Loading>, ILoadingScreen
             bar.FillAmount = ratio;
         }
 
-        _view.Percent.Text = ((int)(bar.FillAmount * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        _view.Percent.Text = _percentTexts[Math.Clamp((int)(bar.FillAmount * 100f), 0, 100)];
         if (!_isLoadDataDone && _loadingTimeTracking >= REMOTE_COPY_POINT * _loadingTime)
         {
             _isLoadDataDone = true;
