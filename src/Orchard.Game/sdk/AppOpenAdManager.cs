@@ -45,9 +45,6 @@ public sealed class AppOpenAdManager : LB_Singleton<AppOpenAdManager>
     /// <summary>An advertisement opened and the short reset after its close or failure has not run yet.</summary>
     public bool IsDisplayed => _isDisplayed;
 
-    /// <summary>The app is in the foreground, as the app-state notifications say.</summary>
-    public bool IsForeground => _isForeground;
-
     /// <summary>Load attempts since the last successful load (a close counts as one, as its reload waits too).</summary>
     public int RetryAttempt => _retry.Attempt;
 

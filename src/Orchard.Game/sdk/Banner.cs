@@ -69,9 +69,6 @@ public sealed class Banner : Component
         StartCoroutine(DelayLoadBanner());
     }
 
-    /// <summary>The developer panel's test switch holds a shown banner back; it comes again when the switch goes off.</summary>
-    public bool IsHeldBack => _isHeldBack;
-
     /// <summary>Shows or hides the banner; nothing before it has been created.</summary>
     public void ShowBanner(bool isEnable)
     {

@@ -26,9 +26,6 @@ public sealed class GoldCounter : Component
     /// <summary>The coin icon of the bar: where granted coins fly to.</summary>
     public Transform? coinIcon;
 
-    /// <summary>Gold already stored whose coins have not landed yet.</summary>
-    public float InFlight => _inFlight;
-
     public string Text => _label?.Text ?? "";
 
     /// <summary>Wired by the builder: the label, and how gold is written (whole coins unless told).</summary>

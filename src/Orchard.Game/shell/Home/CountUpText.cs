@@ -20,8 +20,6 @@ public sealed class CountUpText : Component
     /// <summary>The number it runs to (and shows once it has run).</summary>
     public int Target { get; private set; }
 
-    public bool IsCounting => _tween is { IsActive: true };
-
     public CountUpText Setup(UIText label)
     {
         _label = label;

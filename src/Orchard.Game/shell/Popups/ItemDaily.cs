@@ -38,8 +38,6 @@ public sealed class ItemDaily : Component
 
     public int Day => _day;
 
-    public bool IsToday => _isToday;
-
     /// <summary>Whether the day shows as claimed.</summary>
     public bool IsDark => imgDark is { ActiveSelf: true };
 

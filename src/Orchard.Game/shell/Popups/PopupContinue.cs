@@ -28,8 +28,6 @@ public abstract class PopupContinue : Popup
     /// <summary>Seconds left of the offer.</summary>
     public float CountdownTimeTracking => _countdownTimeTracking;
 
-    public float CountdownTime => _countdownTime;
-
     /// <summary>A rewarded advertisement was asked for and its outcome is awaited.</summary>
     public bool IsWatchingAd => _isWatchingAd;
 

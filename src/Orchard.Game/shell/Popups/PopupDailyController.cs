@@ -46,9 +46,6 @@ public sealed class PopupDailyController : Popup
 
     public string TimeRemainText => txtTimeRemain?.Text ?? string.Empty;
 
-    /// <summary>A claim was made and its prizes wait in the reward popup.</summary>
-    public bool IsClaiming => _isClaiming;
-
     /// <summary>Runs the day rollover if midnight passed while the game ran, then draws every day.</summary>
     public void Init()
     {

@@ -75,8 +75,6 @@ public sealed class PopupLuckySpinController : Popup
     /// <summary>Free spins the player can still use here (one being spun is already spent).</summary>
     public int FreeSpinsLeft => Math.Max(0, UserData.Instance.CountTotalSpin);
 
-    public IReadOnlyList<ItemLuckySpinConfig> DataSpinning => _dataSpinning;
-
     public GameObject? SpinningWheel => _rotateSpin;
 
     public GameObject? IdleWheel => _rotateSpinFake;
@@ -86,9 +84,6 @@ public sealed class PopupLuckySpinController : Popup
     public UIButton? ButtonAdsSpin => _buttonAdsSpin;
 
     public PrizeLightAnimator? LightAnimator => _lightAnimator;
-
-    /// <summary>The labels of the idle disc, in wheel order.</summary>
-    public IReadOnlyList<UIText> SlotLabels => _listValueSpinsFake;
 
     /// <summary>Wired by the prefab builder.</summary>
     public void Setup(SpinWheelParts spinning, SpinWheelParts idle, UIButton spin, UIButton adsSpin, UIButton close, PrizeLightAnimator light)

@@ -41,10 +41,6 @@ public abstract class ItemPreview : Component
     protected bool _isUnlock;
     protected ShopUIController? _shopUI;
 
-    public int ItemIndex => _itemIndex;
-
-    public int PriceUnlock => _priceUnlock;
-
     public bool IsNew => _isNew;
 
     public bool IsChooseItem => _isChooseItem;

@@ -23,9 +23,6 @@ public static class ShopPrefab
     public const string FREE_COIN_LABEL = "+";
     public const float FREE_COIN_WIDTH = 130f;
 
-    /// <summary>Above the HUD and the home screen (10), under the popups (100), so the buy and free-coin popups open over the shop.</summary>
-    public const int OVERLAY_SORTING_ORDER = PopupOverlay.SORTING_ORDER;
-
     public static readonly Vector2 OVERLAY_PANEL = new(980f, 1640f);
     public static readonly Vector2 TAB_SIZE = new(320f, 120f);
     public static readonly Vector2 COIN_BAR_SIZE = new(420f, 104f);
