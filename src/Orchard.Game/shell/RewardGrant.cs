@@ -1,4 +1,3 @@
-using Orchard.Engine;
 using Orchard.Engine.Core;
 using Orchard.Engine.Logging;
 using Orchard.Game.Core;
@@ -38,7 +37,7 @@ public static class RewardGrant
                 CoinGrant.Grant(reward.Quantity, from, CoinGrant.CurrentTarget());
                 break;
             case RewardType.POWER_ITEM when Enum.IsDefined((PowerType)index) && reward.Quantity > 0:
-                AddPower(user, (PowerType)index, reward.Quantity);
+                user.PowerData.AddPower((PowerType)index, reward.Quantity);
                 break;
             case RewardType.THEME when index >= 0 && index < GameReference.Instance.GetThemeCount():
                 user.themeData.AddThemeUnlock(index);
@@ -50,13 +49,5 @@ public static class RewardGrant
                 Log.Warning($"Reward {reward} names nothing the game has; nothing granted");
                 break;
         }
-    }
-
-    private static void AddPower(UserData user, PowerType power, int quantity)
-    {
-        var charges = user.PowerData.ListPowerNumber;
-        charges[power] = Counters.Add(charges.GetValueOrDefault(power), quantity);
-        user.SavePowerData();
-        EngineRuntime.Current.Messages.Publish(new AddPowerEvent());
     }
 }
