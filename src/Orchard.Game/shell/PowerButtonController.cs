@@ -188,12 +188,8 @@ public sealed class PowerButtonController : Component
     {
         var ui = UIManager.Instance;
         ui.ShowPopupLoading();
-        var outcome = new RewardOutcome();
-        MediationManager.Instance.ShowRewarded(outcome.Answer);
-        while (!outcome.IsAnswered && MediationManager.IsShowingAds)
-        {
-            yield return null;
-        }
+        var granted = false;
+        MediationManager.Instance.ShowRewarded(success => granted = success);
 
         // The reward is granted as the advertisement reaches its end; it closes after that.
         while (MediationManager.IsShowingAds)
@@ -202,7 +198,7 @@ public sealed class PowerButtonController : Component
         }
 
         ui.HidePopupLoading();
-        if (outcome.IsGranted)
+        if (granted)
         {
             SDKManager.AddTrackingEvent(AD_EVENTS[(int)power]);
             UsePowerWhenPlaying(power);
@@ -220,20 +216,6 @@ public sealed class PowerButtonController : Component
         if (theme >= 0 && theme < listFramePower.Length && listFramePower[theme] is { } icon)
         {
             imgIconPower.Sprite = icon;
-        }
-    }
-
-    // What the rewarded advertisement answered, if it has.
-    private sealed class RewardOutcome
-    {
-        public bool IsAnswered { get; private set; }
-
-        public bool IsGranted { get; private set; }
-
-        public void Answer(bool granted)
-        {
-            IsAnswered = true;
-            IsGranted = granted;
         }
     }
 }
