@@ -154,17 +154,7 @@ public sealed class PopupCongratController : Popup
             return;
         }
 
-        var done = false;
-        MediationManager.Instance.ShowInterstitials(false, _ =>
-        {
-            if (done)
-            {
-                return;
-            }
-
-            done = true;
-            CloseWith(_coinGet);
-        }, true);
+        MediationManager.Instance.ShowInterstitials(false, _ => CloseWith(_coinGet), true);
     }
 
     /// <summary>The double claim: twice the coins for a rewarded advertisement watched to its end; a failed one leaves the popup as it was.</summary>

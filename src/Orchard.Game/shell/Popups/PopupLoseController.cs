@@ -151,15 +151,8 @@ public sealed class PopupLoseController : Popup
         _isClickedRetry = true;
         PlayButtonSound();
         SDKManager.AddTrackingEvent(EVENT_RETRY);
-        var done = false;
         MediationManager.Instance.ShowInterstitials(false, _ =>
         {
-            if (done)
-            {
-                return;
-            }
-
-            done = true;
             GameplayController.Instance.Replay();
             _objConfetti?.SetActive(false);
             OnHide(null);
