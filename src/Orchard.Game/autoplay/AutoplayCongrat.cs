@@ -15,7 +15,7 @@ namespace Orchard.Game.Autoplay;
 internal sealed class AutoplayCongrat
 {
     private readonly RandomSource _random;
-    private bool _pressed;
+    private readonly AutoplayTap _tap = new();
     private bool _triedDouble;
     private readonly CongratTally _tally = new();
 
@@ -31,10 +31,9 @@ internal sealed class AutoplayCongrat
 
         var popup = _tally.Showing;
         var isShowing = popup != null;
-        if (_pressed)
+        if (_tap.Release(pointer) is { } release)
         {
-            _pressed = false;
-            return new InputSnapshot { PointerPosition = pointer };
+            return release;
         }
 
         if (!isShowing)
@@ -44,7 +43,7 @@ internal sealed class AutoplayCongrat
 
         if (UIManager.Instance.ListPopupShowing.Contains(Core.PopupType.Rating))
         {
-            return UIManager.Instance.PopupRating is { IsAllowClick: true, BackButton: { } close } ? Press(close, ref pointer) : new InputSnapshot { PointerPosition = pointer };
+            return UIManager.Instance.PopupRating is { IsAllowClick: true, BackButton: { } close } ? _tap.On(close, ref pointer) : new InputSnapshot { PointerPosition = pointer };
         }
 
         if (popup!.IsClaimed || popup.IsWatchingAd || !popup.IsAllowClick)
@@ -55,15 +54,6 @@ internal sealed class AutoplayCongrat
         var doubled = !_triedDouble && _random.Value < 0.5f;
         _triedDouble |= doubled;
         var button = doubled ? popup.ClaimX2Button : popup.MainButton;
-        return button != null ? Press(button, ref pointer) : new InputSnapshot { PointerPosition = pointer };
-    }
-
-    // One frame down on the middle of the button; the next frame lets go there.
-    private InputSnapshot Press(UIButton button, ref Vector2 pointer)
-    {
-        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
-        pointer = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        _pressed = true;
-        return new InputSnapshot { PointerPosition = pointer, PointerPressed = true };
+        return button != null ? _tap.On(button, ref pointer) : new InputSnapshot { PointerPosition = pointer };
     }
 }

@@ -18,7 +18,7 @@ namespace Orchard.Game.Autoplay;
 internal sealed class AutoplayHome
 {
     private readonly AutoplayRewards _rewards;
-    private bool _pressed;
+    private readonly AutoplayTap _tap = new();
 
     public AutoplayHome(AutoplayRewardsReport rewards) => _rewards = new AutoplayRewards(rewards);
 
@@ -44,10 +44,9 @@ internal sealed class AutoplayHome
     /// <summary>The input for this frame; the choice made is noted in <paramref name="startup"/> when one is given.</summary>
     public InputSnapshot NextInput(AutoplayStartup? startup, ref Vector2 pointer)
     {
-        if (_pressed)
+        if (_tap.Release(pointer) is { } release)
         {
-            _pressed = false;
-            return new InputSnapshot { PointerPosition = pointer };
+            return release;
         }
 
         if (!IsOnHome)
@@ -63,7 +62,7 @@ internal sealed class AutoplayHome
 
         if (_rewards.Next(home, out var busy) is { } rewardButton)
         {
-            return Press(rewardButton, ref pointer);
+            return _tap.On(rewardButton, ref pointer);
         }
 
         if (busy || UIManager.Instance.IsShowingPopup)
@@ -79,16 +78,7 @@ internal sealed class AutoplayHome
         }
 
         startup?.HomeChoice = button == continueButton ? AutoplayStartup.CONTINUE : AutoplayStartup.NEW_GAME;
-        return Press(button, ref pointer);
-    }
-
-    // The pointer goes down on the middle of the button; the next frame lets go there.
-    private InputSnapshot Press(UIButton button, ref Vector2 pointer)
-    {
-        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
-        pointer = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        _pressed = true;
-        return new InputSnapshot { PointerPosition = pointer, PointerPressed = true };
+        return _tap.On(button, ref pointer);
     }
 
     /// <summary>What the start-up did, from the game manager and the loading screen.</summary>

@@ -17,7 +17,7 @@ namespace Orchard.Game.Autoplay;
 /// </summary>
 internal sealed class AutoplayMissions
 {
-    private bool _pressed;
+    private readonly AutoplayTap _tap = new();
     private readonly MissionTally _tally = new();
 
     public int MissionsDone => _tally.MissionsDone;
@@ -25,10 +25,9 @@ internal sealed class AutoplayMissions
     /// <summary>The pointer for a tap on the box or on the collect button; null when there is nothing to claim.</summary>
     public InputSnapshot? NextInput(ref Vector2 pointer)
     {
-        if (_pressed)
+        if (_tap.Release(pointer) is { } release)
         {
-            _pressed = false;
-            return new InputSnapshot { PointerPosition = pointer };
+            return release;
         }
 
         var button = CollectButton() ?? OpenBox();
@@ -37,10 +36,7 @@ internal sealed class AutoplayMissions
             return null;
         }
 
-        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
-        pointer = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        _pressed = true;
-        return new InputSnapshot { PointerPosition = pointer, PointerPressed = true };
+        return _tap.On(button, ref pointer);
     }
 
     private static UIButton? CollectButton() =>

@@ -98,8 +98,7 @@ internal sealed class AutoplayPopups
             return null;
         }
 
-        var name = _buttons[_random.Range(0, _buttons.Length)];
-        var button = hud.GameObject.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.GameObject.Name == name);
+        var button = AutoplaySettledButton.Hud(hud, _buttons[_random.Range(0, _buttons.Length)]);
         if (button is not { GameObject.ActiveInHierarchy: true, IsInteractable: true })
         {
             return null;

@@ -37,7 +37,7 @@ internal sealed class AutoplayShopper
     private readonly RandomSource _random;
     private Step _step;
     private int _stepFrames;
-    private bool _pressed;
+    private readonly AutoplayTap _tap = new();
     private int _theme = -1;
     private int _price;
     private float _goldBefore;
@@ -51,10 +51,9 @@ internal sealed class AutoplayShopper
     /// <summary>The input of this frame while shopping or about to; null when the bot should go on playing.</summary>
     public InputSnapshot? NextInput(ref Vector2 pointer, AutoplayReport report)
     {
-        if (_pressed)
+        if (_tap.Release(pointer) is { } release)
         {
-            _pressed = false;
-            return new InputSnapshot { PointerPosition = pointer };
+            return release;
         }
 
         if (_step == Step.Done || GameplayUIController.Find() is not { shopUIController: { } shop } hud)
@@ -174,9 +173,6 @@ internal sealed class AutoplayShopper
             return null;
         }
 
-        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
-        pointer = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        _pressed = true;
-        return new InputSnapshot { PointerPosition = pointer, PointerPressed = true };
+        return _tap.On(button, ref pointer);
     }
 }
