@@ -50,16 +50,12 @@ public sealed class CameraScaler : Singleton<CameraScaler>
     private Action? _onInsetChanged;
     private float _frameY;
     private float _cameraY;
-    private float _frameOrthoSize;
 
     /// <summary>The camera that photographs the box; may be absent.</summary>
     public Camera? CaptureCamera => _captureCamera;
 
     /// <summary>The fitted camera size (half the visible height, in world units); zooms always come back to it.</summary>
     public float OriginalOrthoSize => _originalOrthoSizeCamera;
-
-    /// <summary>Half the height of the frame that holds the box, the HUD and the power row: the part above a banner.</summary>
-    public float FrameOrthoSize => _frameOrthoSize;
 
     /// <summary>Whether a zoom is under way.</summary>
     public bool IsZooming => _zoomTween is { IsActive: true };
@@ -96,13 +92,13 @@ public sealed class CameraScaler : Singleton<CameraScaler>
     /// centre sits below the frame's centre, so the frame fills the window above the inset exactly as
     /// <see cref="SizeFor"/> fills a window of that height.
     /// </summary>
-    public static (float Size, float Drop, float FrameSize) FitFor(int width, int height, float insetPixels)
+    public static (float Size, float Drop) FitFor(int width, int height, float insetPixels)
     {
         var inset = height > 0 ? Math.Clamp(insetPixels, 0f, height * MAX_INSET_SHARE) : 0f;
         var above = (int)MathF.Round(height - inset);
         var frame = SizeFor(width, Math.Max(1, above));
         var size = above > 0 ? frame * height / above : frame;
-        return (size, size - frame, frame);
+        return (size, size - frame);
     }
 
     /// <summary>Tweens the camera out by <see cref="ZOOM_OUT_SIZE"/> over a second, then runs <paramref name="callback"/>.</summary>
@@ -157,9 +153,8 @@ public sealed class CameraScaler : Singleton<CameraScaler>
         }
 
         var inset = ScreenInsets.Exists() ? ScreenInsets.Instance.BottomPixels : 0f;
-        var (size, drop, frame) = FitFor(screen.Width, screen.Height, inset);
+        var (size, drop) = FitFor(screen.Width, screen.Height, inset);
         _originalOrthoSizeCamera = size;
-        _frameOrthoSize = frame;
         _cameraY = _frameY - drop;
         Apply();
     }
