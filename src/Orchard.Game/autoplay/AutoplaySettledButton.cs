@@ -20,8 +20,7 @@ internal sealed class AutoplaySettledButton
             return false;
         }
 
-        button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
-        var rect = button.GetComponent<RectTransform>()!.ScreenRect;
+        var rect = AutoplayTap.ScreenRectOf(button);
         var settled = rect == _lastRect;
         _lastRect = rect;
         return settled;

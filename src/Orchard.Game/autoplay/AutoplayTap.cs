@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orchard.Engine.Input;
+using Orchard.Engine.Rendering;
 using Orchard.Engine.UI;
 
 namespace Orchard.Game.Autoplay;
@@ -36,10 +37,13 @@ internal sealed class AutoplayTap
     public InputSnapshot On(UIButton button, ref Vector2 pointer) => At(CentreOf(button), ref pointer);
 
     /// <summary>Where a button is on screen, its canvas laid out for this frame.</summary>
-    public static Vector2 CentreOf(UIButton button)
+    public static Vector2 CentreOf(UIButton button) => ScreenRectOf(button).Center;
+
+    /// <summary>The button's rectangle on screen (window pixels), its canvas laid out for this frame.</summary>
+    public static Rect ScreenRectOf(UIButton button)
     {
         button.GameObject.GetComponentInParent<Canvas>()!.RootCanvas.ForceUpdateLayout();
-        return button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        return button.GetComponent<RectTransform>()!.ScreenRect;
     }
 
     /// <summary>A frame with the pointer resting where it is.</summary>
