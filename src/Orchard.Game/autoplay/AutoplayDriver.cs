@@ -33,7 +33,7 @@ public sealed class AutoplayDriver
     private readonly RandomSource _random;
     private int _framesSinceLastDrop;
     private readonly int _maxDrops;
-    private bool _pressed;
+    private readonly AutoplayTap _drop = new();
     private bool _consentPressed;
     private Vector2 _pointer;
     private GameplayController? _controller;
@@ -137,11 +137,10 @@ public sealed class AutoplayDriver
             return trip;
         }
 
-        if (_pressed)
+        // Release where the press was: the held fruit drops there.
+        if (_drop.Release(_pointer) is { } drop)
         {
-            // Release where the press was: the held fruit drops there.
-            _pressed = false;
-            return new InputSnapshot { PointerPosition = _pointer };
+            return drop;
         }
 
         if (_missions.NextInput(ref _pointer) is { } claim)
@@ -170,9 +169,7 @@ public sealed class AutoplayDriver
             && Report.Drops < _maxDrops && AutoplayHome.IsScreenClear)
         {
             var x = _random.Range(-AIM_HALF_WIDTH, AIM_HALF_WIDTH);
-            _pointer = ToScreen(new Vector2(x, PRESS_Y));
-            _pressed = true;
-            return new InputSnapshot { PointerPosition = _pointer, PointerPressed = true };
+            return _drop.At(ToScreen(new Vector2(x, PRESS_Y)), ref _pointer);
         }
 
         return new InputSnapshot { PointerPosition = _pointer };
@@ -198,7 +195,7 @@ public sealed class AutoplayDriver
             // No drop to make: done once the game is under way, with the box as it started (or was resumed).
             IsDone = state != GameState.Idle;
         }
-        else if (Report.Drops >= _maxDrops && !_pressed && ++_framesSinceLastDrop >= SETTLE_FRAMES && state == GameState.Play)
+        else if (Report.Drops >= _maxDrops && !_drop.IsDown && ++_framesSinceLastDrop >= SETTLE_FRAMES && state == GameState.Play)
         {
             // A popup the last merges brought (a congratulation) is dealt with first.
             IsDone = true;

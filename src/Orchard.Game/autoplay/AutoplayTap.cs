@@ -6,12 +6,17 @@ using Orchard.Engine.UI;
 namespace Orchard.Game.Autoplay;
 
 /// <summary>
-/// One tap as a person makes it: a frame with the pointer down on the spot, then a frame with it up there. The
-/// bot's parts share one, so a press is always let go before anything else is pressed.
+/// One tap as a person makes it: a frame with the pointer down on the spot, then a frame with it up there. Most of
+/// the bot's parts share the driver's one, so a press is always let go before anything else is pressed; a part
+/// that lets go of its own presses where it is asked (home, congratulations, missions, the shop, the drop) keeps
+/// one of its own.
 /// </summary>
 internal sealed class AutoplayTap
 {
     private bool _down;
+
+    /// <summary>Whether a press is held, to be let go next frame.</summary>
+    public bool IsDown => _down;
 
     /// <summary>The frame that lets go of the tap begun last frame; null when none is held.</summary>
     public InputSnapshot? Release(Vector2 pointer)
